@@ -1,0 +1,63 @@
+using MergeRover.Engine.Core;
+using MergeRover.Engine.Input;
+using MergeRover.Engine.Logging;
+using MergeRover.Engine.Tasks;
+using MergeRover.Engine.Time;
+
+namespace MergeRover.Engine.Hosting;
+
+/// <summary>
+/// Owns one scene and drives its frame. The window host polls a real window and draws;
+/// the headless host runs the same frame with a fixed frame time and a seeded random source.
+/// </summary>
+public abstract class GameHost : IDisposable
+{
+    protected GameHost(Log log, int seed)
+    {
+        Log = log;
+        Time = new GameTime();
+        Tasks = new FrameTasks(Time, log);
+        Input = new InputState();
+        Random = new Random(seed);
+        Scene = new Scene(Time, log, Tasks, Input, Random);
+        Loop = new GameLoop(Scene);
+    }
+
+    public Log Log { get; }
+
+    public GameTime Time { get; }
+
+    public FrameTasks Tasks { get; }
+
+    public InputState Input { get; }
+
+    public Random Random { get; }
+
+    public Scene Scene { get; }
+
+    public GameLoop Loop { get; }
+
+    /// <summary>Set to end <see cref="Run"/> after the current frame.</summary>
+    public bool ExitRequested { get; private set; }
+
+    public void RequestExit() => ExitRequested = true;
+
+    /// <summary>Runs one whole frame of the given real duration.</summary>
+    public void Frame(float unscaledDelta)
+    {
+        Input.BeginFrame();
+        PollInput();
+        Loop.RunFrame(unscaledDelta);
+        Render();
+        Loop.EndFrame();
+    }
+
+    /// <summary>Runs frames until the exit is requested or the host's own end (window closed).</summary>
+    public abstract void Run();
+
+    protected abstract void PollInput();
+
+    protected virtual void Render() { }
+
+    public virtual void Dispose() => GC.SuppressFinalize(this);
+}

@@ -1,0 +1,9 @@
+namespace MergeRover.Engine.Logging;
+
+/// <summary>Severity of a debug log line.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
