@@ -22,6 +22,7 @@ public sealed class Scene
     private readonly PhaseList _update = new();
     private readonly PhaseList _late = new();
     private readonly List<Component> _toStart = [];
+    private readonly List<Action> _beforeStarts = [];
     private readonly List<Component> _pendingWake = [];
     private readonly List<GameObject> _toDestroy = [];
     private readonly Dictionary<Type, object> _systems = [];
@@ -209,8 +210,28 @@ public sealed class Scene
 
     // ---- frame phases, called by the game loop ----
 
+    /// <summary>Runs the action at the start of the next frame, before the components' Start calls.</summary>
+    public void RunBeforeNextStarts(Action action) => _beforeStarts.Add(action);
+
     internal void RunStarts()
     {
+        if (_beforeStarts.Count > 0)
+        {
+            var actions = _beforeStarts.ToArray();
+            _beforeStarts.Clear();
+            foreach (var a in actions)
+            {
+                try
+                {
+                    a();
+                }
+                catch (Exception e)
+                {
+                    Log.Error("Start of entry points failed: " + e);
+                }
+            }
+        }
+
         if (_toStart.Count == 0) return;
         var batch = _toStart.ToArray();
         _toStart.Clear();

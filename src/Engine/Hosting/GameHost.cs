@@ -1,6 +1,7 @@
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Input;
 using MergeRover.Engine.Logging;
+using MergeRover.Engine.Reactive;
 using MergeRover.Engine.Tasks;
 using MergeRover.Engine.Time;
 
@@ -21,7 +22,12 @@ public abstract class GameHost : IDisposable
         Random = new Random(seed);
         Scene = new Scene(Time, log, Tasks, Input, Random);
         Loop = new GameLoop(Scene);
+        Streams = new FrameStreams(Time, Loop.Hooks, Tasks.ReportUnobserved);
+        Scene.SetSystem(Streams);
+        UnhandledErrors.Install();
     }
+
+    public FrameStreams Streams { get; }
 
     public Log Log { get; }
 

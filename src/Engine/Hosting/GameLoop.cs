@@ -28,6 +28,7 @@ public sealed class GameLoop
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(_scene.Tasks.Context);
         _scene.Tasks.Context.BindToCurrentThread();
+        Reactive.UnhandledErrors.Current = _scene.Tasks;
         try
         {
             _scene.RunStarts();

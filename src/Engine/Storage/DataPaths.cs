@@ -1,0 +1,18 @@
+namespace MergeRover.Engine.Storage;
+
+/// <summary>Where the game keeps its user data: $XDG_DATA_HOME/MergeRover or the platform's equivalent.</summary>
+public static class DataPaths
+{
+    public const string ProductFolder = "MergeRover";
+
+    public static string DefaultDataDirectory()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = !string.IsNullOrEmpty(xdg)
+            ? xdg
+            : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(root))
+            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, ProductFolder);
+    }
+}

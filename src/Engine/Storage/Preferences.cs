@@ -1,0 +1,148 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using MergeRover.Engine.Logging;
+
+namespace MergeRover.Engine.Storage;
+
+/// <summary>
+/// Key-value store of integers and strings in one JSON file. Changes are kept in memory and written
+/// by <see cref="SaveIfDirty"/> (the host calls it at the end of each frame) through a temporary file
+/// that replaces the old one, so a crash never leaves half a file.
+/// </summary>
+public sealed class Preferences
+{
+    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private readonly string? _path;
+    private readonly Log _log;
+
+    private Preferences(string? path, Log log)
+    {
+        _path = path;
+        _log = log;
+    }
+
+    /// <summary>A store that writes nothing to disk.</summary>
+    public static Preferences InMemory(Log? log = null) => new(null, log ?? new Log());
+
+    /// <summary>Opens the file at the path; an unreadable file is kept aside as "*.corrupt" and defaults are used.</summary>
+    public static Preferences Open(string path, Log log)
+    {
+        var prefs = new Preferences(path, log);
+        prefs.Load();
+        return prefs;
+    }
+
+    public string? FilePath => _path;
+
+    public bool IsDirty { get; private set; }
+
+    public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        _strings.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        _strings.Remove(key);
+        if (_ints.TryGetValue(key, out var old) && old == value) return;
+        _ints[key] = value;
+        IsDirty = true;
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        _ints.Remove(key);
+        if (_strings.TryGetValue(key, out var old) && old == value) return;
+        _strings[key] = value;
+        IsDirty = true;
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (_ints.Remove(key) | _strings.Remove(key)) IsDirty = true;
+    }
+
+    public void SaveIfDirty()
+    {
+        if (IsDirty) Save();
+    }
+
+    /// <summary>Writes the store now: a temporary file, flushed, then moved over the old one.</summary>
+    public void Save()
+    {
+        IsDirty = false;
+        if (_path is null) return;
+        try
+        {
+            var obj = new JsonObject();
+            foreach (var (k, v) in _ints.OrderBy(p => p.Key, StringComparer.Ordinal)) obj[k] = v;
+            foreach (var (k, v) in _strings.OrderBy(p => p.Key, StringComparer.Ordinal)) obj[k] = v;
+            var dir = Path.GetDirectoryName(Path.GetFullPath(_path))!;
+            Directory.CreateDirectory(dir);
+            var temp = _path + ".tmp";
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                JsonSerializer.Serialize(stream, obj, new JsonSerializerOptions { WriteIndented = true });
+                stream.Flush(true);
+            }
+
+            File.Move(temp, _path, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            IsDirty = true;
+            _log.Warning($"Preferences could not be written to {_path}: {e.Message}");
+        }
+    }
+
+    private void Load()
+    {
+        if (_path is null || !File.Exists(_path)) return;
+        try
+        {
+            var node = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject
+                       ?? throw new JsonException("the file does not hold an object");
+            foreach (var (key, value) in node)
+            {
+                switch (value?.GetValueKind())
+                {
+                    case JsonValueKind.Number when value.AsValue().TryGetValue<int>(out var i):
+                        _ints[key] = i;
+                        break;
+                    case JsonValueKind.String:
+                        _strings[key] = value.GetValue<string>();
+                        break;
+                    default:
+                        throw new JsonException($"key '{key}' holds neither an integer nor a string");
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        {
+            _ints.Clear();
+            _strings.Clear();
+            var aside = KeepAside(_path);
+            _log.Warning($"Preferences file {_path} is unreadable ({e.Message}); kept as {aside}, starting from defaults.");
+        }
+    }
+
+    private static string KeepAside(string path)
+    {
+        var aside = path + ".corrupt";
+        for (var n = 1; File.Exists(aside); n++) aside = $"{path}.{n}.corrupt";
+        try
+        {
+            File.Move(path, aside);
+        }
+        catch (IOException)
+        {
+            File.Copy(path, aside, false);
+        }
+
+        return aside;
+    }
+}
