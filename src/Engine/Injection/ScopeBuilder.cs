@@ -1,6 +1,7 @@
 using Autofac;
 using Autofac.Builder;
 using MergeRover.Engine.Core;
+using MergeRover.Engine.Messaging;
 
 namespace MergeRover.Engine.Injection;
 
@@ -61,6 +62,10 @@ public sealed class ScopeBuilder
         RegisterComponent(c);
         return c;
     }
+
+    /// <summary>One typed message broker, offered as <see cref="IPublisher{T}"/> and <see cref="ISubscriber{T}"/>.</summary>
+    public void RegisterMessageBroker<T>() =>
+        _builder.RegisterType<MessageBroker<T>>().AsSelf().As<IPublisher<T>>().As<ISubscriber<T>>().SingleInstance();
 
     /// <summary>Runs once the scope is built, before the entry points are initialised.</summary>
     public void RegisterBuildCallback(Action<IObjectResolver> callback) => BuildCallbacks.Add(callback);
