@@ -1,5 +1,7 @@
 using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Logging;
+using MergeRover.Engine.Storage;
+using MergeRover.Game.Directors;
 
 namespace MergeRover.App;
 
@@ -24,8 +26,34 @@ public static class GameApp
         }
 
         var log = new Log(new StderrLogSink());
+        SettingsAssets assets;
+        try
+        {
+            assets = SettingsAssets.Load(options.AssetsDir ?? SettingsAssets.DefaultAssetsDir());
+        }
+        catch (SettingsException e)
+        {
+            Console.Error.WriteLine("Cannot start: " + e.Message);
+            return ExitBadInput;
+        }
+
+        var dataDir = options.DataDir ?? DataPaths.DefaultDataDirectory();
+        Directory.CreateDirectory(dataDir);
+        var preferences = Preferences.Open(Path.Combine(dataDir, "preferences.json"), log);
+        var build = new BuildInfo(options.Build, options.TestMode && options.Build == BuildKind.Editor);
+
         using var host = CreateHost(options, log);
-        host.Run();
+        var game = GameComposition.Compose(host, preferences, build, assets);
+        try
+        {
+            host.Run();
+        }
+        finally
+        {
+            game.Scope.Dispose();
+            preferences.SaveIfDirty();
+        }
+
         return 0;
     }
 
