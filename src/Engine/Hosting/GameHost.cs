@@ -1,6 +1,7 @@
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Input;
 using MergeRover.Engine.Logging;
+using MergeRover.Engine.Rendering;
 using MergeRover.Engine.Tasks;
 using MergeRover.Engine.Time;
 
@@ -21,6 +22,8 @@ public abstract class GameHost : IDisposable
         Random = new Random(seed);
         Scene = new Scene(Time, log, Tasks, Input, Random);
         Loop = new GameLoop(Scene);
+        // Cameras follow and visibility events fire after LateUpdate in every host: pooled objects rely on them.
+        Loop.Hooks.OnLateUpdate(Scene.GetSystem<CameraSystem>().RunLateUpdate);
     }
 
     public Log Log { get; }
