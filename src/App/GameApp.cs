@@ -54,9 +54,25 @@ public static class GameApp
             preferences.SaveIfDirty();
         }
 
+        if (host is WindowHost { ScreenshotPath: not null, ScreenshotSaved: false })
+        {
+            Console.Error.WriteLine("The screenshot was not saved.");
+            return 1;
+        }
+
         return 0;
     }
 
-    private static GameHost CreateHost(AppOptions options, Log log) =>
-        new HeadlessHost(log, options.Seed) { RunForSeconds = options.Seconds };
+    private static GameHost CreateHost(AppOptions options, Log log)
+    {
+        if (options.Headless) return new HeadlessHost(log, options.Seed) { RunForSeconds = options.Seconds };
+        var window = new WindowHost(log, options.Seed);
+        if (options.Screenshot is not null)
+        {
+            window.ScreenshotPath = Path.GetFullPath(options.Screenshot);
+            window.ScreenshotAfterFrames = options.ScreenshotFrames;
+        }
+
+        return window;
+    }
 }
