@@ -8,13 +8,6 @@ using Image = MergeRover.Engine.Widgets.Image;
 
 namespace MergeRover.Engine.Tests.Widgets;
 
-/// <summary>Windows are one at a time; this collection runs after the parallel ones, alone.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class WindowCollection
-{
-    public const string Name = "Widget window";
-}
-
 [Collection(WindowCollection.Name)]
 public class WidgetDrawerWindowTests
 {
