@@ -1,3 +1,4 @@
+using MergeRover.App.Templates;
 using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Injection;
 using MergeRover.Engine.Storage;
@@ -34,6 +35,7 @@ public sealed class GameComposition
         GameLifetimeScope? root = null;
         host.RunInContext(() => host.Scene.Build(() =>
         {
+            SceneTemplates.CreateSceneObjects(host.Scene);
             root = host.Scene.CreateObject("GameLifetimeScope").AddComponent<GameLifetimeScope>();
             root.isCPI = build.IsTestMode;
             root.editorGameSettings = assets.Editor;

@@ -1,7 +1,12 @@
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Injection;
+using MergeRover.Game.Effects;
+using MergeRover.Game.Enemies;
 using MergeRover.Game.Entities;
+using MergeRover.Game.Levels;
+using MergeRover.Game.Players;
+using MergeRover.Game.Ui;
 
 namespace MergeRover.Game.Directors;
 
@@ -40,6 +45,18 @@ public sealed class GameLifetimeScope : Component
     public void Configure(ScopeBuilder builder, BuildInfo build)
     {
         DirectorRegistration.RegisterDirectors(builder, build with { IsTestMode = isCPI });
+        builder.Register<PlayerService>();
+        builder.RegisterEntryPoint<PlayerPresenter>();
+        builder.RegisterComponentInScene<Player>();
+        builder.RegisterComponentInScene<PlayerTrace>();
+        builder.Register<LevelFactoryService>();
+        builder.RegisterComponentInScene<LevelFactory>();
+        builder.RegisterEntryPoint<LevelFactoryPresenter>();
+        builder.Register<UiService>();
+        builder.Register<EnemyService>();
+        builder.RegisterEntryPoint<EnemyPresenter>();
+        builder.RegisterComponentInScene<EnemyFactory>();
+        builder.RegisterComponentInScene<EffectPool>();
 
         // One channel per record that several scene parts send and receive.
         builder.RegisterMessageBroker<BulletFireInfo>();

@@ -1,0 +1,18 @@
+using System.Numerics;
+using MergeRover.Engine.Core;
+
+namespace MergeRover.App.Templates;
+
+/// <summary>The objects of the game scene, as an editor would have placed them.</summary>
+public static class SceneTemplates
+{
+    public static void CreateSceneObjects(Scene scene)
+    {
+        var trace = scene.Instantiate(PlayerTemplates.Trace(), Vector3.Zero, Quaternion.Identity);
+        scene.Instantiate(PlayerTemplates.Vehicle(), Vector3.Zero, Quaternion.Identity);
+        scene.Instantiate(PlayerTemplates.FollowCamera(trace.Transform), PlayerTemplates.CameraOffset, Quaternion.Identity);
+        scene.Instantiate(LevelTemplates.Factory(), Vector3.Zero, Quaternion.Identity);
+        scene.Instantiate(EnemyTemplates.Factory(), Vector3.Zero, Quaternion.Identity);
+        scene.Instantiate(EffectTemplates.Pool(trace.Transform), Vector3.Zero, Quaternion.Identity);
+    }
+}
