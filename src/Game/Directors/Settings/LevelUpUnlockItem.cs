@@ -1,0 +1,9 @@
+using MergeRover.Game.Entities;
+
+namespace MergeRover.Game.Directors;
+
+/// <summary>One entry of the unlock schedule: the upgrade it unlocks.</summary>
+public sealed class LevelUpUnlockItem
+{
+    public LevelUpSelectionType selectionType { get; init; }
+}

@@ -1,0 +1,9 @@
+namespace MergeRover.Game.Directors;
+
+/// <summary>Lower bound that a settings number must keep.</summary>
+internal enum SettingsBound
+{
+    Any,
+    NonNegative,
+    Positive,
+}
