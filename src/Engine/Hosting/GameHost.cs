@@ -2,6 +2,7 @@ using MergeRover.Engine.Core;
 using MergeRover.Engine.Input;
 using MergeRover.Engine.Logging;
 using MergeRover.Engine.Reactive;
+using MergeRover.Engine.Rendering;
 using MergeRover.Engine.Tasks;
 using MergeRover.Engine.Time;
 
@@ -25,6 +26,8 @@ public abstract class GameHost : IDisposable
         Streams = new FrameStreams(Time, Loop.Hooks, Tasks.ReportUnobserved);
         Scene.SetSystem(Streams);
         UnhandledErrors.Install();
+        // Cameras follow and visibility events fire after LateUpdate in every host: pooled objects rely on them.
+        Loop.Hooks.OnLateUpdate(Scene.GetSystem<CameraSystem>().RunLateUpdate);
     }
 
     public FrameStreams Streams { get; }

@@ -1,6 +1,10 @@
 namespace MergeRover.Engine.Rendering;
 
-/// <summary>The simple meshes the renderer draws, each of unit size before the object's scale.</summary>
+/// <summary>
+/// The simple meshes the renderer draws, centred on their object before its scale: a unit box, a sphere and a
+/// plane (on x and z, facing up) of unit size; a cylinder and a capsule along y, 1 across and 2 high like the
+/// capsule collider's defaults.
+/// </summary>
 public enum MeshShape
 {
     Box,

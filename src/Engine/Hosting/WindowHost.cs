@@ -1,0 +1,139 @@
+using System.Numerics;
+using MergeRover.Engine.Input;
+using MergeRover.Engine.Logging;
+using MergeRover.Engine.Rendering;
+using Raylib_cs;
+
+namespace MergeRover.Engine.Hosting;
+
+/// <summary>
+/// The scene and frame in a real Raylib window: mouse and keyboard feed <see cref="InputState"/>, the frame
+/// time comes from Raylib (clamped), the world is drawn from the camera system, then the overlay drawers of
+/// <see cref="OverlayRegistry"/>. The window opens when the host is made and closes when it is disposed;
+/// only one window host may exist at a time.
+/// </summary>
+public sealed class WindowHost : GameHost
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string DefaultTitle = "Merge Rover";
+
+    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap =
+    [
+        (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
+        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+        (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+        (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2), (Key.F3, KeyboardKey.F3),
+    ];
+
+    private readonly WorldRenderer _renderer;
+    private readonly CameraSystem _camera;
+    private readonly OverlayRegistry _overlay;
+    private int _renderedFrames;
+    private bool _disposed;
+
+    /// <summary>Opens the window: portrait 540x960 unless told otherwise, resizable, vsync.</summary>
+    public WindowHost(Log? log = null, int? seed = null, int width = DefaultWidth, int height = DefaultHeight,
+        string title = DefaultTitle, bool vsync = true)
+        : base(log ?? new Log(new StderrLogSink()), seed ?? Environment.TickCount)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
+        Raylib.SetWindowMinSize(180, 320);
+        // Escape is a game key here, not a way to close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _renderer = new WorldRenderer();
+        _camera = Scene.GetSystem<CameraSystem>();
+        _overlay = Scene.GetSystem<OverlayRegistry>();
+    }
+
+    /// <summary>The longest frame time handed to the game, so a stall does not make it jump.</summary>
+    public float MaxFrameTime { get; set; } = 0.1f;
+
+    /// <summary>When set, a PNG of the window is saved here after <see cref="ScreenshotAfterFrames"/> frames and the host exits.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Frames drawn before the screenshot is taken.</summary>
+    public int ScreenshotAfterFrames { get; set; } = 30;
+
+    /// <summary>True once the screenshot was written.</summary>
+    public bool ScreenshotSaved { get; private set; }
+
+    /// <summary>Frames drawn so far.</summary>
+    public int RenderedFrames => _renderedFrames;
+
+    public override void Run()
+    {
+        while (!ExitRequested && !Raylib.WindowShouldClose())
+        {
+            var dt = Raylib.GetFrameTime();
+            if (float.IsNaN(dt) || dt < 0f) dt = 0f;
+            Frame(MathF.Min(dt, MaxFrameTime));
+        }
+    }
+
+    protected override void PollInput()
+    {
+        Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Input.MousePosition = Raylib.GetMousePosition();
+        Input.MouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        Input.MousePressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        Input.MouseReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        Input.MouseWheel = Raylib.GetMouseWheelMove();
+        foreach (var (key, raylibKey) in KeyMap)
+            Input.SetKey(key, Raylib.IsKeyDown(raylibKey), Raylib.IsKeyPressed(raylibKey));
+        Input.MoveAxis = MoveAxisFrom(Input);
+    }
+
+    /// <summary>WASD and arrows as a direction: x right, y up the screen, of length 1 when any is held.</summary>
+    internal static Vector2 MoveAxisFrom(InputState input)
+    {
+        var x = (input.IsKeyDown(Key.D) || input.IsKeyDown(Key.Right) ? 1f : 0f) -
+                (input.IsKeyDown(Key.A) || input.IsKeyDown(Key.Left) ? 1f : 0f);
+        var y = (input.IsKeyDown(Key.W) || input.IsKeyDown(Key.Up) ? 1f : 0f) -
+                (input.IsKeyDown(Key.S) || input.IsKeyDown(Key.Down) ? 1f : 0f);
+        var v = new Vector2(x, y);
+        return v == Vector2.Zero ? v : Vector2.Normalize(v);
+    }
+
+    protected override void Render()
+    {
+        Raylib.BeginDrawing();
+        _renderer.Draw(_camera, Scene.GetSystem<RenderRegistry>());
+        _overlay.DrawAll();
+        _renderedFrames++;
+        if (ScreenshotPath is not null && !ScreenshotSaved && _renderedFrames >= ScreenshotAfterFrames)
+        {
+            if (ScreenCapture.SavePng(ScreenshotPath))
+            {
+                ScreenshotSaved = true;
+                Log.Info($"Screenshot saved to {Path.GetFullPath(ScreenshotPath)}");
+            }
+            else
+            {
+                Log.Error($"Screenshot could not be written to {Path.GetFullPath(ScreenshotPath)}");
+            }
+
+            RequestExit();
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    public override void Dispose()
+    {
+        if (!_disposed)
+        {
+            _disposed = true;
+            _renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+
+        base.Dispose();
+    }
+}
