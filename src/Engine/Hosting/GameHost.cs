@@ -61,6 +61,25 @@ public abstract class GameHost : IDisposable
         Loop.EndFrame();
     }
 
+    /// <summary>
+    /// Runs code outside a frame (start-up, tests) on the loop's context, so that its async routines
+    /// resume inside later frames.
+    /// </summary>
+    public void RunInContext(Action action)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Tasks.Context);
+        Tasks.Context.BindToCurrentThread();
+        try
+        {
+            action();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
     /// <summary>Runs frames until the exit is requested or the host's own end (window closed).</summary>
     public abstract void Run();
 

@@ -1,0 +1,114 @@
+using MergeRover.Engine.Core;
+using MergeRover.Engine.Hosting;
+using MergeRover.Engine.Injection;
+
+namespace MergeRover.Engine.Tests.Injection;
+
+public class LifetimeScopeTests
+{
+    private sealed class Journal
+    {
+        public List<string> Lines { get; } = [];
+    }
+
+    private sealed class First(Journal journal) : IInitializable, IStartable
+    {
+        public void Initialize() => journal.Lines.Add("init First");
+        public void Start() => journal.Lines.Add("start First");
+    }
+
+    private sealed class Second(Journal journal) : IInitializable, IStartable, IDisposable
+    {
+        public void Initialize() => journal.Lines.Add("init Second");
+        public void Start() => journal.Lines.Add("start Second");
+        public void Dispose() => journal.Lines.Add("dispose Second");
+    }
+
+    private sealed class Needy : Component
+    {
+        public Journal? Journal { get; private set; }
+
+        [Inject]
+        public void Construct(Journal journal) => Journal = journal;
+
+        protected internal override void Awake() => Journal?.Lines.Add("awake Needy");
+
+        protected internal override void Start() => Journal!.Lines.Add("start Needy");
+    }
+
+    [Fact]
+    public void Entry_points_initialise_at_build_and_start_next_frame_in_registration_order_before_components()
+    {
+        var host = new HeadlessHost();
+        var journal = new Journal();
+        LifetimeScope? scope = null;
+        host.Scene.Build(() =>
+        {
+            host.Scene.CreateObject("needy").AddComponent<Needy>();
+            scope = LifetimeScope.Build(host.Scene, b =>
+            {
+                b.RegisterInstance(journal);
+                b.RegisterEntryPoint<Second>();
+                b.RegisterEntryPoint<First>();
+            }, host.Scene.RootObjects);
+        });
+        journal.Lines.Add("built");
+        host.RunFrames(1);
+        scope!.Dispose();
+
+        Assert.Equal(
+            ["init Second", "init First", "awake Needy", "built", "start Second", "start First", "start Needy", "dispose Second"],
+            journal.Lines);
+    }
+
+    [Fact]
+    public void A_child_scope_sees_its_parent_and_is_disposed_with_it()
+    {
+        var host = new HeadlessHost();
+        var journal = new Journal();
+        var root = LifetimeScope.Build(host.Scene, b => b.RegisterInstance(journal));
+        var child = root.CreateChild(b => b.Register<Second>());
+
+        Assert.Same(journal, child.Resolve<Journal>());
+        Assert.NotNull(child.Resolve<Second>());
+        Assert.False(root.TryResolve<Second>(out _));
+
+        root.Dispose();
+        Assert.True(child.IsDisposed);
+        Assert.Contains("dispose Second", journal.Lines);
+    }
+
+    [Fact]
+    public void Instantiating_through_a_scope_injects_before_awake()
+    {
+        var host = new HeadlessHost();
+        var journal = new Journal();
+        var scope = LifetimeScope.Build(host.Scene, b => b.RegisterInstance(journal));
+        var template = new Template("needy", s =>
+        {
+            var go = s.CreateObject("needy");
+            go.AddComponent<Needy>();
+            return go;
+        });
+
+        var go = scope.Instantiate(template, default, System.Numerics.Quaternion.Identity);
+
+        Assert.Same(journal, go.GetComponent<Needy>()!.Journal);
+        Assert.Equal(["awake Needy"], journal.Lines);
+    }
+
+    [Fact]
+    public void A_missing_dependency_names_what_is_missing()
+    {
+        var host = new HeadlessHost();
+        var template = new Template("needy", s =>
+        {
+            var go = s.CreateObject("needy");
+            go.AddComponent<Needy>();
+            return go;
+        });
+        var scope = LifetimeScope.Build(host.Scene, _ => { });
+        var e = Assert.ThrowsAny<Exception>(() => scope.Instantiate(template, default, System.Numerics.Quaternion.Identity));
+        Assert.Contains("Journal", e.ToString());
+    }
+}
