@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using MergeRover.Engine.Core;
 
 namespace MergeRover.Engine.Physics;
@@ -8,31 +9,102 @@ namespace MergeRover.Engine.Physics;
 /// <see cref="Rigidbody"/> on its object or above it; without one it is static.
 /// A trigger reports overlaps and never pushes.
 /// </summary>
+/// <remarks>
+/// The size follows the object's world scale as it is when the collider enters the world (enable, or a
+/// change of size, centre or trigger flag); a later change of scale alone does not resize it.
+/// A child collider keeps the offset from its body that it had when it entered the world.
+/// </remarks>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private bool _isTrigger;
+    private Vector3 _center;
+    private Collision? _asCollision;
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            // A pair that changes kind ends and begins again.
+            Generation++;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>Offset of the shape from its object, in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            if (_center == value) return;
+            _center = value;
+            ShapeChanged();
+        }
+    }
 
     public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
-}
 
-public sealed class BoxCollider : Collider
-{
-    public Vector3 Size { get; set; } = Vector3.One;
-}
+    // ---- world bookkeeping (owned by PhysicsWorld) ----
 
-public sealed class SphereCollider : Collider
-{
-    public float Radius { get; set; } = 0.5f;
-}
+    /// <summary>Stable number of this collider in its world; 0 until it first enters it.</summary>
+    internal int Id { get; set; }
 
-/// <summary>A capsule along the object's y axis.</summary>
-public sealed class CapsuleCollider : Collider
-{
-    public float Radius { get; set; } = 0.5f;
+    /// <summary>Bumped whenever the collider leaves the world or changes kind, so that its contacts end.</summary>
+    internal int Generation { get; private set; }
 
-    /// <summary>Total height, caps included.</summary>
-    public float Height { get; set; } = 2f;
+    internal bool Dirty { get; set; }
+
+    internal bool ShapeDirty { get; set; }
+
+    /// <summary>The shape in the world, or null while the collider is out of it.</summary>
+    internal RigidBodyShape? Shape { get; set; }
+
+    /// <summary>The body holding the shape: its rigidbody's, or a static body of its own.</summary>
+    internal Jitter2.Dynamics.RigidBody? Body { get; set; }
+
+    /// <summary>The rigidbody whose body holds the shape; null for a static collider.</summary>
+    internal Rigidbody? Owner { get; set; }
+
+    /// <summary>Index in the world's list of static colliders, -1 when not static.</summary>
+    internal int StaticIndex { get; set; } = -1;
+
+    internal Vector3 SyncedPosition { get; set; }
+
+    internal Quaternion SyncedRotation { get; set; }
+
+    /// <summary>The world step in which this static collider was last moved by code.</summary>
+    internal int MovedStep { get; set; } = -1;
+
+    /// <summary>This collider seen as the other side of a contact; one instance, reused for every event.</summary>
+    internal Collision AsCollision => _asCollision ??= new Collision(this);
+
+    /// <summary>The primitive shape at unit density, sized by the given world scale, centred on the origin.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 lossyScale);
+
+    protected internal override void OnEnable() => Scene.Physics.MarkDirty(this);
+
+    protected internal override void OnDisable()
+    {
+        Generation++;
+        Scene.Physics.MarkDirty(this);
+    }
+
+    /// <summary>Rebuilds the shape at the next step when the collider is in the world.</summary>
+    protected void ShapeChanged()
+    {
+        ShapeDirty = true;
+        if (GameObject is not null) Scene.Physics.MarkDirty(this);
+    }
+
+    /// <summary>A size that the physics engine accepts (it rejects zero and negative extents).</summary>
+    internal static float Positive(float v)
+    {
+        v = MathF.Abs(v);
+        return float.IsNaN(v) || v < MinExtent ? MinExtent : v;
+    }
+
+    internal const float MinExtent = 1e-3f;
 }

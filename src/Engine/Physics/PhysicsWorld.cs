@@ -1,33 +1,421 @@
 using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using MergeRover.Engine.Core;
+using static MergeRover.Engine.Physics.JitterMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace MergeRover.Engine.Physics;
 
 /// <summary>The scene's physics world, stepped once per fixed step by the game loop.</summary>
-public sealed class PhysicsWorld
+/// <remarks>
+/// Bodies and shapes enter and leave the world at the start of the next step (or ray cast), so enabling,
+/// disabling and pooling objects in the middle of a frame, or inside a contact handler, is cheap and safe.
+/// Contact and trigger events are worked out per collider pair after each step and delivered by
+/// <see cref="DispatchEvents"/> in a fixed order, to objects that are still active.
+/// </remarks>
+public sealed class PhysicsWorld : IDisposable
 {
+    /// <summary>A kinematic body whose transform jumps farther than this in one step is teleported, not swept.</summary>
+    public const float KinematicTeleportDistance = 5f;
+
     private readonly Scene _scene;
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly List<Collider> _statics = [];
+    private readonly List<Rigidbody> _dirtyBodies = [];
+    private readonly List<Collider> _dirtyColliders = [];
+    private readonly List<Rigidbody> _massDirty = [];
+    private readonly List<Collider> _subtreeScratch = [];
+    private readonly Dictionary<ulong, Collider> _byShapeId = [];
+    private readonly ContactTracker _contacts = new();
+    private readonly DynamicTree.RayCastFilterPre _rayPre = static proxy =>
+        proxy is IColliderShape s && !s.Collider.IsTrigger;
+    private readonly DynamicTree.RayCastFilterPost _rayPost = static result =>
+        !(result.Lambda <= 0f && result.Normal.LengthSquared() == 0f); // the ray starts inside this shape
+
+    private World? _world;
+    private Vector3 _gravity = new(0, -9.81f, 0);
+    private int _nextColliderId;
+    private bool _disposed;
 
     public PhysicsWorld(Scene scene) => _scene = scene;
 
     public Scene Scene => _scene;
 
-    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            if (_world is not null) _world.Gravity = ToJ(value);
+        }
+    }
 
-    /// <summary>Casts a ray against solid colliders; triggers are not hit.</summary>
+    /// <summary>Steps on the physics engine's worker threads (with its repeatable solver); off runs on the caller only.</summary>
+    public bool MultiThreaded { get; set; } = true;
+
+    /// <summary>Number of steps taken so far.</summary>
+    public int StepCount { get; private set; }
+
+    /// <summary>Casts a ray against solid colliders; triggers are not hit, nor a collider the ray starts inside.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {
         hit = default;
-        return false;
+        Flush();
+        if (_world is null) return false;
+        var len = direction.Length();
+        if (!(len > 1e-12f) || !(maxDistance > 0f) || !float.IsFinite(len)) return false;
+        var dir = direction / len;
+        var max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+        if (!_world.DynamicTree.RayCast(ToJ(origin), ToJ(dir), max, _rayPre, _rayPost, out var proxy, out var normal,
+                out var lambda))
+            return false;
+        if (proxy is not IColliderShape shape) return false;
+        hit = new RaycastHit(shape.Collider, origin + dir * lambda, ToN(normal), lambda);
+        return true;
+    }
+
+    /// <summary>Frees the physics engine's memory; the world takes no further steps.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _world?.Dispose();
+        _world = null;
     }
 
     /// <summary>Advances the bodies by one fixed step.</summary>
     internal void Step(float dt)
     {
+        Flush();
+        if (_world is null) return;
+        StepCount++;
+        PushMovedBodies(dt);
+        _world.Step(dt, MultiThreaded);
+        PullMovedBodies();
+        _contacts.Update(_world, _byShapeId, StepCount);
     }
 
     /// <summary>Delivers the contact and trigger events of the last step to the components.</summary>
-    internal void DispatchEvents()
+    internal void DispatchEvents() => _contacts.Dispatch(_scene.Log);
+
+    // ---- membership ----
+
+    internal void MarkDirty(Rigidbody rb)
     {
+        if (rb.Dirty || _disposed) return;
+        rb.Dirty = true;
+        _dirtyBodies.Add(rb);
+    }
+
+    internal void MarkDirty(Collider c)
+    {
+        if (c.Dirty || _disposed) return;
+        c.Dirty = true;
+        _dirtyColliders.Add(c);
+    }
+
+    /// <summary>Brings the world in line with the components enabled, disabled or resized since the last call.</summary>
+    private void Flush()
+    {
+        if (_dirtyBodies.Count == 0 && _dirtyColliders.Count == 0) return;
+        var world = EnsureWorld();
+
+        for (var i = 0; i < _dirtyBodies.Count; i++)
+        {
+            var rb = _dirtyBodies[i];
+            rb.Dirty = false;
+            var wanted = rb.IsActiveAndEnabled;
+            if (wanted && rb.Body is null) AddBody(world, rb);
+            else if (!wanted && rb.Body is not null) RemoveBody(world, rb);
+        }
+
+        _dirtyBodies.Clear();
+
+        for (var i = 0; i < _dirtyColliders.Count; i++)
+        {
+            var c = _dirtyColliders[i];
+            c.Dirty = false;
+            if (!c.IsActiveAndEnabled)
+            {
+                if (c.Shape is not null) Detach(world, c);
+                c.ShapeDirty = false;
+                continue;
+            }
+
+            var owner = c.AttachedRigidbody;
+            if (owner is not null && owner.Body is null) owner = null; // a disabled rigidbody holds nothing
+            if (c.Shape is not null && c.Owner == owner && !c.ShapeDirty) continue;
+            if (c.Shape is not null) Detach(world, c);
+            Attach(world, c, owner);
+            c.ShapeDirty = false;
+        }
+
+        _dirtyColliders.Clear();
+
+        foreach (var rb in _massDirty)
+        {
+            rb.MassDirty = false;
+            rb.Body?.SetMassInertia(rb.Mass);
+        }
+
+        _massDirty.Clear();
+    }
+
+    private World EnsureWorld()
+    {
+        if (_world is not null) return _world;
+        _world = new World
+        {
+            Gravity = ToJ(_gravity),
+            AllowDeactivation = true,
+            SolveMode = SolveMode.Deterministic,
+            NarrowPhaseFilter = new TriggerFilter(_contacts),
+        };
+        return _world;
+    }
+
+    private void AddBody(World world, Rigidbody rb)
+    {
+        var body = world.CreateRigidBody();
+        // Unity's default material, which the game's forces were tuned against.
+        body.Friction = 0.6f;
+        rb.Configure(body);
+        rb.Index = _bodies.Count;
+        _bodies.Add(rb);
+        SetMassDirty(rb);
+
+        // Colliders already in the world below this body (static until now) move onto it.
+        _subtreeScratch.Clear();
+        CollectColliders(rb.GameObject, _subtreeScratch);
+        foreach (var c in _subtreeScratch)
+            if (c.AttachedRigidbody == rb)
+                MarkDirty(c);
+        _subtreeScratch.Clear();
+    }
+
+    private void RemoveBody(World world, Rigidbody rb)
+    {
+        foreach (var c in rb.Colliders)
+        {
+            _byShapeId.Remove(c.Shape!.ShapeId);
+            c.Shape = null;
+            c.Body = null;
+            c.Owner = null;
+            MarkDirty(c); // still-active ones become static or join a body above
+        }
+
+        rb.Colliders.Clear();
+        world.Remove(rb.Body!);
+        rb.Body = null;
+        var last = _bodies[^1];
+        _bodies[rb.Index] = last;
+        last.Index = rb.Index;
+        _bodies.RemoveAt(_bodies.Count - 1);
+        rb.Index = -1;
+    }
+
+    private void Attach(World world, Collider c, Rigidbody? owner)
+    {
+        if (c.Id == 0) c.Id = ++_nextColliderId;
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        var primitive = c.CreateShape(scale);
+        var offset = c.Center * scale;
+        RigidBodyShape shape;
+        JRigidBody body;
+
+        if (owner is not null)
+        {
+            var local = Quaternion.Identity;
+            if (t != owner.Transform)
+            {
+                var inv = Quaternion.Inverse(owner.Transform.Rotation);
+                var rot = t.Rotation;
+                offset = Vector3.Transform(t.Position + Vector3.Transform(offset, rot) - owner.Transform.Position, inv);
+                local = Quaternion.Normalize(inv * rot);
+            }
+
+            shape = Place(c, primitive, offset, local);
+            body = owner.Body!;
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            owner.Colliders.Add(c);
+            SetMassDirty(owner);
+        }
+        else
+        {
+            shape = Place(c, primitive, offset, Quaternion.Identity);
+            body = world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            body.Friction = 0.6f;
+            body.Tag = c;
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            var p = t.Position;
+            var q = t.Rotation;
+            body.Position = ToJ(p);
+            body.Orientation = ToJ(q);
+            c.SyncedPosition = p;
+            c.SyncedRotation = q;
+            c.StaticIndex = _statics.Count;
+            _statics.Add(c);
+        }
+
+        c.Shape = shape;
+        c.Body = body;
+        c.Owner = owner;
+        _byShapeId[shape.ShapeId] = c;
+    }
+
+    private static RigidBodyShape Place(Collider c, RigidBodyShape primitive, Vector3 offset, Quaternion rotation)
+    {
+        var rotated = MathF.Abs(rotation.W) < 1f - 1e-6f;
+        if (offset.LengthSquared() < 1e-12f && !rotated) return primitive;
+        var m = rotated ? JMatrix.CreateFromQuaternion(ToJ(rotation)) : JMatrix.Identity;
+        // The wrapper carries the collider; the primitive inside it never reaches the world on its own.
+        return new ColliderOffsetShape(c, primitive, ToJ(offset), m);
+    }
+
+    private void Detach(World world, Collider c)
+    {
+        _byShapeId.Remove(c.Shape!.ShapeId);
+        if (c.Owner is { } owner)
+        {
+            owner.Body!.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            owner.Colliders.Remove(c);
+            SetMassDirty(owner);
+        }
+        else
+        {
+            world.Remove(c.Body!);
+            var last = _statics[^1];
+            _statics[c.StaticIndex] = last;
+            last.StaticIndex = c.StaticIndex;
+            _statics.RemoveAt(_statics.Count - 1);
+            c.StaticIndex = -1;
+        }
+
+        c.Shape = null;
+        c.Body = null;
+        c.Owner = null;
+    }
+
+    private void SetMassDirty(Rigidbody rb)
+    {
+        if (rb.MassDirty) return;
+        rb.MassDirty = true;
+        _massDirty.Add(rb);
+    }
+
+    private static void CollectColliders(GameObject go, List<Collider> into)
+    {
+        if (!go.ActiveInHierarchy) return;
+        go.GetComponents(into);
+        foreach (var child in go.Transform.Children) CollectColliders(child.GameObject, into);
+    }
+
+    // ---- pose exchange ----
+
+    /// <summary>Moves bodies whose transforms code has moved, and turns gathered forces into velocity.</summary>
+    private void PushMovedBodies(float dt)
+    {
+        foreach (var rb in _bodies)
+        {
+            var body = rb.Body!;
+            var t = rb.Transform;
+            var p = t.Position;
+            var q = t.Rotation;
+            if (body.MotionType == MotionType.Kinematic)
+            {
+                SweepKinematic(body, p, q, dt);
+                rb.SyncedPosition = p;
+                rb.SyncedRotation = q;
+                continue;
+            }
+
+            if (p != rb.SyncedPosition)
+            {
+                body.Position = ToJ(p);
+                rb.SyncedPosition = p;
+            }
+
+            if (q != rb.SyncedRotation)
+            {
+                body.Orientation = ToJ(q);
+                rb.SyncedRotation = q;
+            }
+
+            if (rb.HasPending) rb.ApplyPending();
+        }
+
+        foreach (var c in _statics)
+        {
+            var t = c.Transform;
+            var p = t.Position;
+            var q = t.Rotation;
+            if (p == c.SyncedPosition && q == c.SyncedRotation) continue;
+            c.Body!.Position = ToJ(p);
+            c.Body.Orientation = ToJ(q);
+            c.SyncedPosition = p;
+            c.SyncedRotation = q;
+            c.MovedStep = StepCount;
+        }
+    }
+
+    /// <summary>Gives a kinematic body the velocity that carries it to its transform's pose over the step.</summary>
+    private static void SweepKinematic(JRigidBody body, Vector3 p, Quaternion q, float dt)
+    {
+        var delta = p - ToN(body.Position);
+        var d2 = delta.LengthSquared();
+        var v = Vector3.Zero;
+        if (d2 > KinematicTeleportDistance * KinematicTeleportDistance) body.Position = ToJ(p);
+        else if (d2 > 1e-10f) v = delta / dt;
+
+        var rel = q * Quaternion.Conjugate(ToN(body.Orientation));
+        if (rel.W < 0f) rel = Quaternion.Negate(rel);
+        var w = Vector3.Zero;
+        var s = MathF.Sqrt(rel.X * rel.X + rel.Y * rel.Y + rel.Z * rel.Z);
+        if (s > 1e-6f)
+        {
+            var angle = 2f * MathF.Atan2(s, rel.W);
+            w = new Vector3(rel.X, rel.Y, rel.Z) / s * (angle / dt);
+        }
+
+        var jv = ToJ(v);
+        var jw = ToJ(w);
+        if (body.Velocity != jv) body.Velocity = jv;
+        if (body.AngularVelocity != jw) body.AngularVelocity = jw;
+    }
+
+    /// <summary>Writes the poses of awake dynamic bodies back to their objects.</summary>
+    private void PullMovedBodies()
+    {
+        foreach (var rb in _bodies)
+        {
+            var body = rb.Body!;
+            if (body.MotionType != MotionType.Dynamic || !body.IsActive) continue;
+            var t = rb.Transform;
+            t.Position = ToN(body.Position);
+            t.Rotation = ToN(body.Orientation);
+            // Read back, so that rounding through a parent is not taken for a move by code.
+            rb.SyncedPosition = t.Position;
+            rb.SyncedRotation = t.Rotation;
+        }
+    }
+
+    /// <summary>Records overlaps that involve a trigger and keeps them from pushing.</summary>
+    private sealed class TriggerFilter(ContactTracker contacts) : INarrowPhaseFilter
+    {
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
+            ref JVector normal, ref float penetration)
+        {
+            if (shapeA is not IColliderShape a || shapeB is not IColliderShape b) return true;
+            if (!a.Collider.IsTrigger && !b.Collider.IsTrigger) return true;
+            contacts.RecordTrigger(a.Collider, b.Collider);
+            return false;
+        }
     }
 }

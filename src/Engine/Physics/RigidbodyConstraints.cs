@@ -1,15 +1,6 @@
 namespace MergeRover.Engine.Physics;
 
-/// <summary>How a force is applied: continuous (mass-scaled, per second), impulse, or a direct change of velocity.</summary>
-public enum ForceMode
-{
-    Force,
-    Acceleration,
-    Impulse,
-    VelocityChange,
-}
-
-/// <summary>Axes along or about which a body may not move.</summary>
+/// <summary>World axes along or about which a body may not move.</summary>
 [Flags]
 public enum RigidbodyConstraints
 {

@@ -1,0 +1,183 @@
+using System.Runtime.InteropServices;
+using Jitter2;
+using Jitter2.Dynamics;
+using MergeRover.Engine.Core;
+using MergeRover.Engine.Logging;
+
+namespace MergeRover.Engine.Physics;
+
+/// <summary>
+/// Works out enter, stay and exit per collider pair after each step and delivers them. Solid contacts come
+/// from the physics engine's contact list (which keeps the contacts of sleeping bodies); trigger overlaps
+/// come from the narrow-phase filter, and are kept while both sides rest, since resting pairs are not tested.
+/// </summary>
+internal sealed class ContactTracker
+{
+    private readonly Dictionary<ulong, PairState> _pairs = [];
+    private readonly List<ContactEvent> _events = [];
+    private readonly List<ulong> _order = [];
+    private readonly List<(Collider A, Collider B)> _triggerHits = [];
+    private readonly Lock _triggerGate = new();
+    private bool _dispatching;
+
+    /// <summary>Called by the narrow phase, possibly from several threads at once.</summary>
+    public void RecordTrigger(Collider a, Collider b)
+    {
+        lock (_triggerGate) _triggerHits.Add((a, b));
+    }
+
+    public void Update(World world, Dictionary<ulong, Collider> byShapeId, int step)
+    {
+        var first = _events.Count;
+
+        var contacts = world.RawData.Contacts;
+        for (var i = 0; i < contacts.Length; i++)
+        {
+            ref var cd = ref contacts[i];
+            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            if (!byShapeId.TryGetValue(cd.Key.Key1, out var a) || !byShapeId.TryGetValue(cd.Key.Key2, out var b))
+                continue;
+            Touch(a, b, false, step);
+        }
+
+        foreach (var (a, b) in _triggerHits) Touch(a, b, true, step);
+        _triggerHits.Clear();
+
+        foreach (var (key, pair) in _pairs)
+        {
+            if (pair.LastStep == step) continue;
+            if (pair.Trigger && StillOverlapping(pair, step))
+            {
+                CollectionsMarshal.GetValueRefOrNullRef(_pairs, key).LastStep = step;
+                _events.Add(new ContactEvent(pair.A, pair.B, ContactKind.Stay, true));
+                continue;
+            }
+
+            _events.Add(new ContactEvent(pair.A, pair.B, ContactKind.Exit, pair.Trigger));
+            _pairs.Remove(key);
+        }
+
+        // Worker threads fill the contact list and call the filter in no fixed order:
+        // sorting by pair (an exit before an enter) keeps the game repeatable.
+        _order.Clear();
+        for (var i = first; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            _order.Add(((ulong)(uint)e.A.Id << 33) | ((ulong)(uint)e.B.Id << 2) | (byte)e.Kind);
+        }
+
+        CollectionsMarshal.AsSpan(_order).Sort(CollectionsMarshal.AsSpan(_events)[first..]);
+    }
+
+    public void Dispatch(Log log)
+    {
+        if (_dispatching) return;
+        _dispatching = true;
+        try
+        {
+            for (var i = 0; i < _events.Count; i++)
+            {
+                var e = _events[i];
+                Deliver(e.A, e.B, e, log);
+                Deliver(e.B, e.A, e, log);
+            }
+        }
+        finally
+        {
+            _events.Clear();
+            _dispatching = false;
+        }
+    }
+
+    private void Touch(Collider a, Collider b, bool trigger, int step)
+    {
+        if (a.Id > b.Id) (a, b) = (b, a);
+        var key = PairKey(a, b);
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out var exists);
+        if (exists)
+        {
+            if (pair.GenA == a.Generation && pair.GenB == b.Generation && pair.Trigger == trigger)
+            {
+                if (pair.LastStep == step) return;
+                pair.LastStep = step;
+                _events.Add(new ContactEvent(a, b, ContactKind.Stay, trigger));
+                return;
+            }
+
+            // One side left the world (or changed kind) and is back already: the old contact ends first.
+            _events.Add(new ContactEvent(pair.A, pair.B, ContactKind.Exit, pair.Trigger));
+        }
+
+        pair = new PairState(a, b, a.Generation, b.Generation, trigger, step);
+        _events.Add(new ContactEvent(a, b, ContactKind.Enter, trigger));
+    }
+
+    private static ulong PairKey(Collider a, Collider b) =>
+        a.Id < b.Id ? ((ulong)(uint)a.Id << 32) | (uint)b.Id : ((ulong)(uint)b.Id << 32) | (uint)a.Id;
+
+    /// <summary>A trigger pair that was not tested because neither side moved is still overlapping.</summary>
+    private static bool StillOverlapping(in PairState pair, int step) =>
+        InWorld(pair.A, pair.GenA) && InWorld(pair.B, pair.GenB) && Resting(pair.A, step) && Resting(pair.B, step);
+
+    private static bool InWorld(Collider c, int generation) => c.Generation == generation && c.Shape is not null;
+
+    private static bool Resting(Collider c, int step) =>
+        c.Owner is null ? c.MovedStep != step : !c.Body!.IsActive;
+
+    private static void Deliver(Collider self, Collider other, in ContactEvent e, Log log)
+    {
+        var go = self.GameObject;
+        if (!go.ActiveInHierarchy) return;
+        Send(go, other, e, log);
+        var rbObject = self.AttachedRigidbody?.GameObject;
+        if (rbObject is not null && rbObject != go && rbObject.ActiveInHierarchy) Send(rbObject, other, e, log);
+    }
+
+    private static void Send(GameObject go, Collider other, in ContactEvent e, Log log)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            // A handler may deactivate or destroy the object; the rest of its components then hear nothing.
+            if (!go.ActiveInHierarchy) return;
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            try
+            {
+                if (e.Trigger)
+                {
+                    switch (e.Kind)
+                    {
+                        case ContactKind.Enter: c.OnTriggerEnter(other); break;
+                        case ContactKind.Stay: c.OnTriggerStay(other); break;
+                        default: c.OnTriggerExit(other); break;
+                    }
+                }
+                else
+                {
+                    switch (e.Kind)
+                    {
+                        case ContactKind.Enter: c.OnCollisionEnter(other.AsCollision); break;
+                        case ContactKind.Stay: c.OnCollisionStay(other.AsCollision); break;
+                        default: c.OnCollisionExit(other.AsCollision); break;
+                    }
+                }
+            }
+            catch (Exception ex)
+            {
+                log.Error($"{c.GetType().Name} on '{go.Name}': {ex}");
+            }
+        }
+    }
+
+    private enum ContactKind : byte
+    {
+        Exit,
+        Enter,
+        Stay,
+    }
+
+    private readonly record struct ContactEvent(Collider A, Collider B, ContactKind Kind, bool Trigger);
+
+    private record struct PairState(Collider A, Collider B, int GenA, int GenB, bool Trigger, int LastStep);
+}

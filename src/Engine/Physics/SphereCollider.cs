@@ -1,0 +1,28 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace MergeRover.Engine.Physics;
+
+/// <summary>A sphere, scaled by the largest axis of its object's world scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    private float _radius = 0.5f;
+
+    /// <summary>Radius; a change while the sphere is in the world rebuilds its shape at the next step.</summary>
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            if (_radius == value) return;
+            _radius = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override RigidBodyShape CreateShape(Vector3 lossyScale)
+    {
+        var a = Vector3.Abs(lossyScale);
+        return new ColliderSphereShape(this, Positive(_radius * MathF.Max(a.X, MathF.Max(a.Y, a.Z))));
+    }
+}

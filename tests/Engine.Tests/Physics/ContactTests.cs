@@ -1,0 +1,147 @@
+using System.Numerics;
+using MergeRover.Engine.Core;
+using MergeRover.Engine.Logging;
+using MergeRover.Engine.Physics;
+
+namespace MergeRover.Engine.Tests.Physics;
+
+public sealed class ContactTests : IDisposable
+{
+    private readonly PhysicsFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void TriggerReportsEnterStayExitToBothSidesAndNeverPushes()
+    {
+        var zone = _f.Object<BoxCollider>("Zone", Vector3.Zero, rigidbody: false, trigger: true);
+        zone.Size = new Vector3(2, 2, 2);
+        var ball = _f.Object<SphereCollider>("Ball", new Vector3(-3, 0, 0), gravity: false);
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.LinearVelocity = new Vector3(5, 0, 0);
+
+        _f.Steps(60);
+
+        Assert.Equal(["TriggerEnter:Ball", "TriggerStay:Ball", "TriggerExit:Ball"], Recorder(zone).Distinct);
+        Assert.Equal(["TriggerEnter:Zone", "TriggerStay:Zone", "TriggerExit:Zone"], Recorder(ball).Distinct);
+        Assert.Equal(new Vector3(5, 0, 0), rb.LinearVelocity);
+        Assert.Equal(3f, ball.Transform.Position.X, 1e-3f);
+    }
+
+    [Fact]
+    public void SleepingBodyInsideATriggerStaysInsideUntilItLeavesTheWorld()
+    {
+        _f.Ground();
+        var zone = _f.Object<BoxCollider>("Zone", new Vector3(0, 1, 0), rigidbody: false, trigger: true);
+        zone.Size = new Vector3(4, 2, 4);
+        var ball = _f.Object<SphereCollider>("Ball", new Vector3(0, 1, 0));
+        Assert.True(_f.Host.RunUntil(() => ball.GetComponent<Rigidbody>()!.IsSleeping, 400));
+        Recorder(zone).Events.Clear();
+
+        _f.Steps(10);
+        Assert.Equal(Enumerable.Repeat("TriggerStay:Ball", 10), Recorder(zone).Events);
+
+        ball.GameObject.SetActive(false);
+        _f.Steps(3);
+        Assert.Equal(["TriggerStay:Ball", "TriggerExit:Ball"], Recorder(zone).Distinct);
+    }
+
+    [Fact]
+    public void GrowingTriggerEntersOnceAndShrinkingItExits()
+    {
+        var blast = _f.Object<SphereCollider>("Blast", Vector3.Zero, gravity: false, trigger: true);
+        blast.GetComponent<Rigidbody>()!.IsKinematic = true;
+        var target = _f.Object<SphereCollider>("Target", new Vector3(3, 0, 0), gravity: false);
+        _f.Steps(5);
+        Assert.Empty(Recorder(blast).Events);
+
+        foreach (var radius in new[] { 3f, 3.5f, 4f, 4.5f })
+        {
+            blast.Radius = radius;
+            _f.Steps(1);
+        }
+
+        blast.Radius = 0.5f;
+        _f.Steps(1);
+
+        Assert.Equal(["TriggerEnter:Target", "TriggerStay:Target", "TriggerExit:Target"], Recorder(blast).Distinct);
+        Assert.Equal(Vector3.Zero, target.GetComponent<Rigidbody>()!.LinearVelocity);
+    }
+
+    [Fact]
+    public void DynamicBodiesCollideAndPartWithEventsOnCollidersAndOnTheRigidbodyObject()
+    {
+        var ball = _f.Object<SphereCollider>("Ball", new Vector3(-2, 0, 0), gravity: false);
+        // A compound body: the rigidbody on the parent, its collider on a child.
+        GameObject cart = null!, wheel = null!;
+        _f.Scene.Build(() =>
+        {
+            cart = _f.Scene.CreateObject("Cart");
+            cart.Transform.Position = new Vector3(2, 0, 0);
+            cart.AddComponent<Rigidbody>().UseGravity = false;
+            cart.AddComponent<ContactRecorder>();
+            wheel = _f.Scene.CreateObject("Wheel", cart.Transform);
+            wheel.Transform.LocalPosition = new Vector3(-0.5f, 0, 0);
+            wheel.AddComponent<SphereCollider>();
+            wheel.AddComponent<ContactRecorder>();
+        });
+        var ballBody = ball.GetComponent<Rigidbody>()!;
+        var cartBody = cart.GetComponent<Rigidbody>()!;
+        ballBody.LinearVelocity = new Vector3(3, 0, 0);
+        cartBody.LinearVelocity = new Vector3(-3, 0, 0);
+
+        _f.Steps(40);
+        ballBody.LinearVelocity = new Vector3(-3, 0, 0);
+        cartBody.LinearVelocity = new Vector3(3, 0, 0);
+        _f.Steps(20);
+
+        string[] seenByBall = ["CollisionEnter:Wheel", "CollisionStay:Wheel", "CollisionExit:Wheel"];
+        string[] seenByCart = ["CollisionEnter:Ball", "CollisionStay:Ball", "CollisionExit:Ball"];
+        Assert.Equal(seenByBall, Recorder(ball).Distinct);
+        Assert.Equal(seenByCart, wheel.GetComponent<ContactRecorder>()!.Distinct);
+        Assert.Equal(seenByCart, cart.GetComponent<ContactRecorder>()!.Distinct);
+        Assert.True(ball.Transform.Position.X < -0.8f && wheel.Transform.Position.X > 0.8f, "apart again");
+    }
+
+    public enum HandlerAction
+    {
+        DestroyOtherNow,
+        DestroyOtherAtEndOfFrame,
+        DeactivateOther,
+    }
+
+    [Theory]
+    [InlineData(HandlerAction.DestroyOtherNow)]
+    [InlineData(HandlerAction.DestroyOtherAtEndOfFrame)]
+    [InlineData(HandlerAction.DeactivateOther)]
+    public void HandlerMayRemoveTheOtherObjectDuringDispatch(HandlerAction action)
+    {
+        var wall = _f.Object<BoxCollider>("Wall", Vector3.Zero, rigidbody: false);
+        var ball = _f.Object<SphereCollider>("Ball", new Vector3(-2, 0, 0), gravity: false);
+        var second = _f.Object<SphereCollider>("Second", new Vector3(2, 0, 0), gravity: false);
+        ball.GetComponent<Rigidbody>()!.LinearVelocity = new Vector3(4, 0, 0);
+        second.GetComponent<Rigidbody>()!.LinearVelocity = new Vector3(-4, 0, 0);
+        Recorder(wall).OnEvent = (_, other) =>
+        {
+            if (other.Name != "Ball") return;
+            switch (action)
+            {
+                case HandlerAction.DestroyOtherNow: _f.Scene.DestroyImmediate(other); break;
+                case HandlerAction.DestroyOtherAtEndOfFrame: _f.Scene.Destroy(other); break;
+                default: other.SetActive(false); break;
+            }
+        };
+
+        _f.Steps(40);
+
+        Assert.DoesNotContain(_f.LogSink.Entries, e => e.Level == LogLevel.Error);
+        var wallEvents = Recorder(wall).Events;
+        Assert.Equal("CollisionEnter:Ball", wallEvents.First(e => e.EndsWith(":Ball")));
+        Assert.Equal("CollisionExit:Ball", wallEvents.Last(e => e.EndsWith(":Ball")));
+        Assert.DoesNotContain("CollisionStay:Ball", wallEvents);
+        Assert.Equal(["CollisionEnter:Second", "CollisionStay:Second"], Recorder(wall).Distinct.Where(e => e.EndsWith(":Second")));
+        Assert.False(_f.World.Raycast(new Vector3(-0.6f, 5, 0), -Vector3.UnitY, 10f, out var hit) && hit.Collider == ball);
+    }
+
+    private static ContactRecorder Recorder(Collider c) => c.GetComponent<ContactRecorder>()!;
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using MergeRover.Engine.Physics;
+
+namespace MergeRover.Engine.Tests.Physics;
+
+public sealed class RigidbodyTests : IDisposable
+{
+    private readonly PhysicsFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void BodyFallsOntoScaledStaticBoxRestsAndSleepsThenAForceWakesIt()
+    {
+        _f.Ground();
+        // Off the unit box's own extent: only the object's scale puts floor under it.
+        var ball = _f.Object<SphereCollider>("Ball", new Vector3(5, 3, 0));
+        var rb = ball.GetComponent<Rigidbody>()!;
+
+        _f.Steps(20);
+        Assert.True(rb.LinearVelocity.Y < -1f, "falling");
+
+        Assert.True(_f.Host.RunUntil(() => rb.IsSleeping, 400));
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 0.03f);
+        Assert.Equal(5f, ball.Transform.Position.X, 0.01f);
+        Assert.True(rb.LinearVelocity.Length() < 0.05f);
+
+        rb.AddForce(new Vector3(0, 4, 0), ForceMode.VelocityChange);
+        _f.Steps(1);
+        Assert.False(rb.IsSleeping);
+        Assert.True(rb.LinearVelocity.Y > 3f);
+        Assert.True(ball.Transform.Position.Y > 0.55f);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 0.1f)] // 10 N / 2 kg over 0.02 s
+    [InlineData(ForceMode.Acceleration, 0.2f)] // 10 m/s² over 0.02 s
+    [InlineData(ForceMode.Impulse, 5f)] // 10 N·s / 2 kg
+    [InlineData(ForceMode.VelocityChange, 10f)]
+    public void ForceModesChangeVelocityOnceInTheNextStep(ForceMode mode, float expected)
+    {
+        var rb = _f.Object<SphereCollider>("Body", Vector3.Zero, gravity: false).GetComponent<Rigidbody>()!;
+        rb.Mass = 2f;
+        _f.Steps(1);
+
+        rb.AddForce(new Vector3(10, 0, 0), mode);
+        rb.AddForceAtPosition(new Vector3(0, 0, 10), rb.WorldCenterOfMass, mode);
+        Assert.Equal(Vector3.Zero, rb.LinearVelocity);
+        _f.Steps(1);
+        AssertNear(new Vector3(expected, 0, expected), rb.LinearVelocity);
+        Assert.True(rb.AngularVelocity.Length() < 1e-5f, "a force through the centre does not turn the body");
+
+        _f.Steps(3);
+        AssertNear(new Vector3(expected, 0, expected), rb.LinearVelocity);
+    }
+
+    [Fact]
+    public void KinematicBodyIgnoresForces()
+    {
+        var rb = _f.Object<SphereCollider>("Body", Vector3.Zero, gravity: false).GetComponent<Rigidbody>()!;
+        rb.IsKinematic = true;
+        rb.AddForce(new Vector3(10, 0, 0), ForceMode.VelocityChange);
+        _f.Steps(2);
+        Assert.Equal(Vector3.Zero, rb.Transform.Position);
+    }
+
+    [Fact]
+    public void FrozenRotationAxesStayFrozenUnderTorque()
+    {
+        var frozen = _f.Object<CapsuleCollider>("Frozen", Vector3.Zero, gravity: false).GetComponent<Rigidbody>()!;
+        frozen.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        var free = _f.Object<CapsuleCollider>("Free", new Vector3(10, 0, 0), gravity: false).GetComponent<Rigidbody>()!;
+
+        for (var i = 0; i < 20; i++)
+        {
+            frozen.AddTorque(new Vector3(3, 3, 3));
+            free.AddTorque(new Vector3(3, 3, 3));
+            _f.Steps(1);
+        }
+
+        Assert.Equal(0f, frozen.AngularVelocity.X, 1e-4f);
+        Assert.Equal(0f, frozen.AngularVelocity.Z, 1e-4f);
+        Assert.True(frozen.AngularVelocity.Y > 0.5f, "still turns about y");
+        AssertNear(Vector3.UnitY, frozen.Transform.Up);
+        Assert.True(Vector3.Dot(free.Transform.Up, Vector3.UnitY) < 0.99f, "the torque does tilt a free body");
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, 8f, 0f)] // 10 × (1 − 1/5), straight away from the centre
+    [InlineData(3f, 0f, 4f, 0f)]
+    [InlineData(2f, 2f, 4.2426f, 4.2426f)] // centre lowered by 2: pushed along (1, 1, 0), 10 × (1 − 2/5)
+    [InlineData(6f, 0f, 0f, 0f)] // beyond the radius
+    public void ExplosionPushesAwayWeakerWithDistanceAndNotBeyondTheRadius(float x, float upwards, float vx, float vy)
+    {
+        var rb = _f.Object<SphereCollider>("Body", new Vector3(x, 0, 0), gravity: false).GetComponent<Rigidbody>()!;
+        _f.Steps(1);
+
+        rb.AddExplosionForce(10f, Vector3.Zero, 5f, upwards, ForceMode.VelocityChange);
+        _f.Steps(1);
+
+        AssertNear(new Vector3(vx, vy, 0), rb.LinearVelocity, 1e-3f);
+    }
+
+    [Fact]
+    public void PauseTakesNoSteps()
+    {
+        _f.Ground();
+        var rb = _f.Object<SphereCollider>("Ball", new Vector3(0, 3, 0)).GetComponent<Rigidbody>()!;
+        _f.Steps(5);
+        var steps = _f.World.StepCount;
+        var y = rb.Transform.Position.Y;
+
+        _f.Host.Time.TimeScale = 0f;
+        rb.AddForce(Vector3.UnitX, ForceMode.VelocityChange);
+        _f.Steps(30);
+
+        Assert.Equal(steps, _f.World.StepCount);
+        Assert.Equal(y, rb.Transform.Position.Y);
+        _f.Host.Time.TimeScale = 1f;
+        _f.Steps(1);
+        Assert.True(rb.LinearVelocity.X > 0.9f, "the force waited for the next step");
+    }
+
+    [Fact]
+    public void KinematicBodyMovedByItsTransformPushesDynamicBodiesAndIsNotPushed()
+    {
+        var pusher = _f.Object<BoxCollider>("Pusher", new Vector3(-2, 0, 0), gravity: false);
+        pusher.GetComponent<Rigidbody>()!.IsKinematic = true;
+        var ball = _f.Object<SphereCollider>("Ball", Vector3.Zero, gravity: false);
+
+        for (var i = 0; i < 50; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.05f, 0, 0);
+            _f.Steps(1);
+        }
+
+        Assert.Equal(0.5f, pusher.Transform.Position.X, 1e-3f);
+        Assert.Equal(0f, pusher.Transform.Position.Y, 1e-4f);
+        Assert.True(ball.Transform.Position.X > 0.9f, $"pushed ahead, at {ball.Transform.Position.X}");
+    }
+
+    [Theory]
+    [InlineData(20)] // taken from the pool later
+    [InlineData(0)] // returned and taken again in the same frame
+    public void DeactivatedBodyLeavesTheWorldAndComesBackAtRest(int inactiveSteps)
+    {
+        _f.Ground();
+        var ball = _f.Object<SphereCollider>("Ball", new Vector3(0, 5, 0));
+        var rb = ball.GetComponent<Rigidbody>()!;
+        _f.Steps(20);
+        Assert.True(rb.LinearVelocity.Y < -1f);
+
+        ball.GameObject.SetActive(false);
+        var y = ball.Transform.Position.Y;
+        _f.Steps(inactiveSteps);
+        Assert.Equal(y, ball.Transform.Position.Y);
+        Assert.False(_f.World.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f, out var hit) && hit.Collider == ball);
+
+        ball.Transform.Position = new Vector3(3, 4, 0);
+        ball.GameObject.SetActive(true);
+        Assert.Equal(Vector3.Zero, rb.LinearVelocity);
+        rb.LinearVelocity = new Vector3(2, 0, 0);
+        _f.Steps(5);
+
+        Assert.Equal(3.2f, ball.Transform.Position.X, 1e-3f);
+        Assert.InRange(ball.Transform.Position.Y, 3.9f, 3.999f);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+}
