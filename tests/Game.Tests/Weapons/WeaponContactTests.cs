@@ -7,12 +7,15 @@ namespace MergeRover.Game.Tests.Weapons;
 /// <summary>The weapons' triggers against colliders in the physics world.</summary>
 public class WeaponContactTests
 {
-    [Fact]
-    public void A_bullet_passes_through_a_dead_enemy_and_hits_the_live_one_behind_it()
+    // Enemies' hit boxes are triggers on their bodies; other targets may carry solid colliders.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bullet_passes_through_a_dead_enemy_and_hits_the_live_one_behind_it(bool hitBoxIsTrigger)
     {
         using var rig = new WeaponRig();
-        var dead = rig.Target("Enemy", isLive: false, position: new Vector3(0f, 0f, 2f), body: true);
-        var live = rig.Target("Enemy", position: new Vector3(0f, 0f, 4f), body: true);
+        var dead = rig.Target("Enemy", isLive: false, position: new Vector3(0f, 0f, 2f), body: true, trigger: hitBoxIsTrigger);
+        var live = rig.Target("Enemy", position: new Vector3(0f, 0f, 4f), body: true, trigger: hitBoxIsTrigger);
         rig.BulletPool.FireBullet(new BulletFireInfo(Vector3.Zero, 0f, 2f));
         var bullet = rig.Flying<Bullet>().Single();
 

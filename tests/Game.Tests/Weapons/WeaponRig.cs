@@ -124,12 +124,12 @@ internal sealed class WeaponRig : IDisposable
     public List<T> Flying<T>() where T : Component => Scene.FindComponents<T>(includeInactive: false);
 
     /// <summary>A target with a collider, as an enemy's hit box or a prop carries one.</summary>
-    public TestTarget Target(string tag, bool isLive = true, Vector3 position = default, bool body = false)
+    public TestTarget Target(string tag, bool isLive = true, Vector3 position = default, bool body = false, bool trigger = false)
     {
         var go = Scene.CreateObject(tag + "Target");
         go.Tag = tag;
         go.Transform.Position = position;
-        go.AddComponent<MergeRover.Engine.Physics.BoxCollider>();
+        go.AddComponent<MergeRover.Engine.Physics.BoxCollider>().IsTrigger = trigger;
         if (body) go.AddComponent<MergeRover.Engine.Physics.Rigidbody>().UseGravity = false;
         var target = go.AddComponent<TestTarget>();
         target.IsLive = isLive;
