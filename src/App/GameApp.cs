@@ -1,5 +1,7 @@
 using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Logging;
+using MergeRover.Engine.Storage;
+using MergeRover.Game.Directors;
 
 namespace MergeRover.App;
 
@@ -24,11 +26,53 @@ public static class GameApp
         }
 
         var log = new Log(new StderrLogSink());
+        SettingsAssets assets;
+        try
+        {
+            assets = SettingsAssets.Load(options.AssetsDir ?? SettingsAssets.DefaultAssetsDir());
+        }
+        catch (SettingsException e)
+        {
+            Console.Error.WriteLine("Cannot start: " + e.Message);
+            return ExitBadInput;
+        }
+
+        var dataDir = options.DataDir ?? DataPaths.DefaultDataDirectory();
+        Directory.CreateDirectory(dataDir);
+        var preferences = Preferences.Open(Path.Combine(dataDir, "preferences.json"), log);
+        var build = new BuildInfo(options.Build, options.TestMode && options.Build == BuildKind.Editor);
+
         using var host = CreateHost(options, log);
-        host.Run();
+        var game = GameComposition.Compose(host, preferences, build, assets);
+        try
+        {
+            host.Run();
+        }
+        finally
+        {
+            game.Scope.Dispose();
+            preferences.SaveIfDirty();
+        }
+
+        if (host is WindowHost { ScreenshotPath: not null, ScreenshotSaved: false })
+        {
+            Console.Error.WriteLine("The screenshot was not saved.");
+            return 1;
+        }
+
         return 0;
     }
 
-    private static GameHost CreateHost(AppOptions options, Log log) =>
-        new HeadlessHost(log, options.Seed) { RunForSeconds = options.Seconds };
+    private static GameHost CreateHost(AppOptions options, Log log)
+    {
+        if (options.Headless) return new HeadlessHost(log, options.Seed) { RunForSeconds = options.Seconds };
+        var window = new WindowHost(log, options.Seed);
+        if (options.Screenshot is not null)
+        {
+            window.ScreenshotPath = Path.GetFullPath(options.Screenshot);
+            window.ScreenshotAfterFrames = options.ScreenshotFrames;
+        }
+
+        return window;
+    }
 }

@@ -87,5 +87,9 @@ public abstract class GameHost : IDisposable
 
     protected virtual void Render() { }
 
-    public virtual void Dispose() => GC.SuppressFinalize(this);
+    public virtual void Dispose()
+    {
+        Scene.Physics.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }

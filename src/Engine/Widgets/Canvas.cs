@@ -81,6 +81,9 @@ public sealed class Canvas : Widget
         return new Vector2(canvas.X * s, ScreenSize.Y - canvas.Y * s);
     }
 
+    /// <summary>A viewport point (0..1 from the lower-left, as the camera gives it) in canvas units.</summary>
+    public Vector2 ViewportToCanvas(Vector2 viewport) => viewport * CanvasSize;
+
     /// <summary>Makes a root object carrying a new canvas.</summary>
     public static Canvas Create(Scene scene, string name, Transform? parent = null) =>
         scene.CreateObject(name, parent).AddComponent<Canvas>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Reactive;
+using MergeRover.Engine.Rendering;
 using R3;
 
 namespace MergeRover.Engine.Widgets;
@@ -27,6 +28,9 @@ public sealed class WidgetSystem : IFrameRunnerWorkItem
     {
         _scene = scene;
         if (scene.TryGetSystem<FrameStreams>(out var streams)) streams!.UpdateFrames.Register(this);
+        // Only hosts with a window make the overlay registry; headless hosts never draw.
+        if (scene.TryGetSystem<OverlayRegistry>(out var overlays))
+            overlays!.Register(new WidgetDrawer(scene), WidgetDrawer.OverlayOrder);
     }
 
     /// <summary>The enabled canvases in drawing order.</summary>

@@ -8,6 +8,7 @@ using Color = MergeRover.Engine.Rendering.Color;
 
 namespace MergeRover.Engine.Tests.Rendering;
 
+[Collection(WindowCollection.Name)]
 public class WindowHostSmokeTests
 {
     private static readonly Color Red = new(220, 40, 40);

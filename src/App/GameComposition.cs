@@ -1,0 +1,58 @@
+using MergeRover.Engine.Hosting;
+using MergeRover.Engine.Injection;
+using MergeRover.Engine.Storage;
+using MergeRover.Game.Directors;
+using MergeRover.Game.Ui;
+
+namespace MergeRover.App;
+
+/// <summary>
+/// Builds the game scene on a host: the scene objects from their templates, then the game scope, which
+/// injects them and starts its entry points. Tests use this same composition with stand-ins swapped in.
+/// </summary>
+public sealed class GameComposition
+{
+    private GameComposition(GameHost host, LifetimeScope scope, GameLifetimeScope root)
+    {
+        Host = host;
+        Scope = scope;
+        Root = root;
+    }
+
+    public GameHost Host { get; }
+
+    public LifetimeScope Scope { get; }
+
+    public GameLifetimeScope Root { get; }
+
+    public GameDirector Director => Scope.Resolve<GameDirector>();
+
+    public static GameComposition Compose(GameHost host, Preferences preferences, BuildInfo build, SettingsAssets assets,
+        Action<ScopeBuilder>? overrides = null)
+    {
+        LifetimeScope? scope = null;
+        GameLifetimeScope? root = null;
+        host.RunInContext(() => host.Scene.Build(() =>
+        {
+            root = host.Scene.CreateObject("GameLifetimeScope").AddComponent<GameLifetimeScope>();
+            root.isCPI = build.IsTestMode;
+            root.editorGameSettings = assets.Editor;
+            root.builtGameSettings = assets.Built;
+            root.cpiGameSettings = assets.Cpi;
+            root.editorEnemyGroupCategorySettings = assets.EditorCategories;
+            root.builtEnemyGroupCategorySettings = assets.BuiltCategories;
+            root.cpiEnemyGroupCategorySettings = assets.CpiCategories;
+            root.levelUpSelectionSettings = assets.LevelUpSelection;
+
+            scope = LifetimeScope.Build(host.Scene, b =>
+            {
+                b.RegisterEngine(host, preferences, build);
+                b.RegisterInstance(new NullLoadingOverlay()).As<ILoadingOverlay>();
+                root.Configure(b, build);
+                overrides?.Invoke(b);
+            }, host.Scene.RootObjects);
+        }));
+        host.Loop.Hooks.OnEndOfFrame(preferences.SaveIfDirty);
+        return new GameComposition(host, scope!, root!);
+    }
+}

@@ -1,0 +1,65 @@
+namespace MergeRover.App.Tests;
+
+public sealed class StartUpTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("mr-app").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    [Fact]
+    public void A_short_headless_run_exits_cleanly_and_reaches_Ready()
+    {
+        var r = AppProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--seconds", "3", "--data-dir", _dir);
+
+        Assert.Equal(0, r.ExitCode);
+        var lines = r.Errors.Split('\n', StringSplitOptions.TrimEntries);
+        Assert.True(Array.IndexOf(lines, "Prepare") < Array.IndexOf(lines, "Ready"), r.Errors);
+        Assert.DoesNotContain("[error]", r.Errors);
+    }
+
+    [Theory]
+    [InlineData("game-settings.built.json", "\"spawnInterval\": 1.6", "\"spawnInterval\": \"fast\"", "enemySettings.spawnInterval")]
+    [InlineData("game-settings.editor.json", "\"playerDamageThrottle\"", "\"playerDamageThrottleX\"", "playerSettings.playerDamageThrottle")]
+    [InlineData("level-up-selection.json", "{", "[", "level-up-selection.json")]
+    public void A_broken_settings_file_stops_start_up_with_one_message_naming_file_and_field(
+        string file, string find, string replace, string expected)
+    {
+        var assets = Path.Combine(_dir, "assets");
+        CopyDirectory(AppProcess.RepositoryAssets(), assets);
+        var path = Path.Combine(assets, "settings", file);
+        var text = File.ReadAllText(path);
+        Assert.Contains(find, text);
+        File.WriteAllText(path, ReplaceFirst(text, find, replace));
+
+        var r = AppProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--seconds", "1", "--assets", assets, "--data-dir", _dir);
+
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(file, r.Errors);
+        Assert.Contains(expected, r.Errors);
+        Assert.DoesNotContain("   at ", r.Errors); // no stack trace
+        Assert.DoesNotContain("Ready", r.Errors); // nothing half-started
+    }
+
+    [Fact]
+    public void A_bad_option_is_explained()
+    {
+        var r = AppProcess.Run(TimeSpan.FromSeconds(30), "--seconds", "soon");
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("--seconds needs a positive number", r.Errors);
+    }
+
+    private static string ReplaceFirst(string text, string find, string replace)
+    {
+        var i = text.IndexOf(find, StringComparison.Ordinal);
+        return text[..i] + replace + text[(i + find.Length)..];
+    }
+
+    private static void CopyDirectory(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(dir.Replace(from, to));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, file.Replace(from, to), true);
+    }
+}
