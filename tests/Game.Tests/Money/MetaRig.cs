@@ -104,8 +104,13 @@ internal sealed class MetaRig : IDisposable
         for (var i = 0; i < points; i++) Enemies.EnemyDefeated(new EnemyDefeatInfo(Vector3.Zero, Quaternion.Identity, EnemyType.Tomato));
     }
 
-    public void Defeat(Vector3 position) =>
-        Scope.Resolve<IPublisher<EnemyDefeatInfo>>().Publish(new EnemyDefeatInfo(position, Quaternion.Identity, EnemyType.Apple));
+    /// <summary>Runs test code as the frame loop would, so the flows it starts resume on the loop.</summary>
+    public void Do(Action action) => Host.RunInContext(action);
+
+    public void Defeat(Vector3 position) => Do(() =>
+        Scope.Resolve<IPublisher<EnemyDefeatInfo>>().Publish(new EnemyDefeatInfo(position, Quaternion.Identity, EnemyType.Apple)));
+
+    public void Click(Button button) => Do(button.Click);
 
     public void Dispose()
     {
