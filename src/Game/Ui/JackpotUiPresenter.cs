@@ -38,16 +38,16 @@ public sealed class JackpotUiPresenter : Component
 
     private async Task Serve()
     {
-        ArgumentNullException.ThrowIfNull(jackpot);
-        ArgumentNullException.ThrowIfNull(pauseResume);
         try
         {
+            ArgumentNullException.ThrowIfNull(jackpot);
+            ArgumentNullException.ThrowIfNull(pauseResume);
             var amount = await jackpot.Show();
             _moneyService.EarnJackpot(amount);
             await jackpot.Close();
             await pauseResume.TryShow(_gameDirector.HasModalQueue());
         }
-        catch (OperationCanceledException) when (IsDestroyed || jackpot.IsDestroyed)
+        catch (OperationCanceledException) when (IsDestroyed)
         {
             return; // the scene is going away; nothing is left to resume
         }

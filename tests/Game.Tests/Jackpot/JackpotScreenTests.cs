@@ -71,4 +71,21 @@ public class JackpotScreenTests
         Assert.False(rig.Director.HasModalQueue());
         Assert.True(rig.Paused); // a second hand-back would have lifted it
     }
+
+    [Fact]
+    public void A_screen_that_fails_still_hands_control_back_and_the_error_is_reported()
+    {
+        using var rig = new MetaRig();
+        rig.Screen.buttons = [];
+        rig.Director.Play();
+        rig.Do(() =>
+        {
+            for (var i = 0; i < 3; i++) rig.Keys.AddJackpotKey();
+        });
+        rig.Host.RunFrames(2);
+
+        Assert.False(rig.Paused);
+        Assert.Equal(1, rig.Host.Tasks.UnobservedErrorCount);
+        Assert.Equal(0, rig.Money.Money.CurrentValue);
+    }
 }
