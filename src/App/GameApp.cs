@@ -43,7 +43,7 @@ public static class GameApp
         var build = new BuildInfo(options.Build, options.TestMode && options.Build == BuildKind.Editor);
 
         using var host = CreateHost(options, log);
-        var game = GameComposition.Compose(host, preferences, build, assets);
+        var game = GameComposition.Compose(host, preferences, build, assets, options.AutoPlay);
         try
         {
             host.Run();

@@ -3,6 +3,7 @@ using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Injection;
 using MergeRover.Engine.Storage;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Players;
 using MergeRover.Game.Ui;
 
 namespace MergeRover.App;
@@ -29,7 +30,7 @@ public sealed class GameComposition
     public GameDirector Director => Scope.Resolve<GameDirector>();
 
     public static GameComposition Compose(GameHost host, Preferences preferences, BuildInfo build, SettingsAssets assets,
-        Action<ScopeBuilder>? overrides = null)
+        bool autoPlay = false, Action<ScopeBuilder>? overrides = null)
     {
         LifetimeScope? scope = null;
         GameLifetimeScope? root = null;
@@ -51,6 +52,12 @@ public sealed class GameComposition
                 b.RegisterEngine(host, preferences, build);
                 b.RegisterInstance(new NullLoadingOverlay()).As<ILoadingOverlay>();
                 root.Configure(b, build);
+                if (autoPlay)
+                {
+                    b.RegisterEntryPoint<PlayerAutoPilot>();
+                    b.RegisterEntryPoint<AutoPlay>();
+                }
+
                 overrides?.Invoke(b);
             }, host.Scene.RootObjects);
         }));

@@ -23,12 +23,12 @@ public sealed class WindowScreenshotTests : IDisposable
             Assert.Equal(960, image.Height);
             int green = 0, yellow = 0;
             for (var y = 0; y < image.Height; y += 4)
-            for (var x = 0; x < image.Width; x += 4)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                if (c.G > 120 && c.G > c.R + 20 && c.G > c.B + 40) green++;
-                if (c.R > 200 && c.G > 150 && c.B < 90) yellow++;
-            }
+                for (var x = 0; x < image.Width; x += 4)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    if (c.G > 120 && c.G > c.R + 20 && c.G > c.B + 40) green++;
+                    if (c.R > 200 && c.G > 150 && c.B < 90) yellow++;
+                }
 
             var samples = image.Width / 4 * (image.Height / 4);
             Assert.True(green > samples / 2, $"floor pixels: {green} of {samples}");

@@ -201,6 +201,7 @@ public static class EnemyTemplates
         body.Mass = mass;
         body.LinearDamping = 2f;
         body.AngularDamping = 2f;
+        body.Friction = 0.05f;
         // Upright: the chase may turn the body about the up axis only.
         body.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
 

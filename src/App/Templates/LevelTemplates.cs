@@ -65,6 +65,8 @@ public static class LevelTemplates
 
         // Solid ground for the spawn rays; its top lies just below the vehicle so nothing rubs on it.
         var collider = floorObject.AddComponent<BoxCollider>();
+        // A slippery floor: the chase forces move enemies instead of fighting friction.
+        collider.Friction = 0.05f;
         collider.Size = new Vector3(extent, 1f, extent);
         collider.Center = new Vector3(0f, -0.6f, 0f);
 

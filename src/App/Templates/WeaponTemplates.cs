@@ -19,14 +19,22 @@ public static class WeaponTemplates
     private static readonly Color SpikeColor = new(95, 98, 105);
     private static readonly Color ForceFieldColor = new(90, 200, 255, 70);
 
+    // Projectiles leave the muzzle about 1.2 above the ground; their triggers reach from there to the ground.
+    private const float HitColumnHeight = 2.8f;
+    private static readonly Vector3 HitColumnCenter = new(0f, -0.6f, 0f);
+
     /// <summary>A small bright sphere with a short trail; its trigger is a sphere a little larger than the mesh.</summary>
     public static Template Bullet() => new("Bullet", scene =>
     {
         var root = scene.CreateObject("Bullet");
         AddKinematicBody(root);
-        var trigger = root.AddComponent<SphereCollider>();
+        // The shot flies at the muzzle's height but hits anything under its path, from the smallest fruit
+        // to the boss: the trigger is a standing column down to the ground.
+        var trigger = root.AddComponent<CapsuleCollider>();
         trigger.IsTrigger = true;
-        trigger.Radius = 0.18f;
+        trigger.Radius = 0.2f;
+        trigger.Height = HitColumnHeight;
+        trigger.Center = HitColumnCenter;
         var mesh = root.AddComponent<MeshRenderer>();
         mesh.Shape = MeshShape.Sphere;
         mesh.Size = new Vector3(0.24f);
@@ -55,7 +63,8 @@ public static class WeaponTemplates
         var trigger = root.AddComponent<CapsuleCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = 0.22f;
-        trigger.Height = 0.6f;
+        trigger.Height = HitColumnHeight;
+        trigger.Center = HitColumnCenter;
 
         var spin = scene.CreateObject("Rotate", root.Transform);
         var body = scene.CreateObject("Body", spin.Transform);

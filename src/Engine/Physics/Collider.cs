@@ -16,8 +16,14 @@ namespace MergeRover.Engine.Physics;
 /// </remarks>
 public abstract class Collider : Component
 {
+    /// <summary>Friction of a surface nobody tuned: the usual default material.</summary>
+    public const float DefaultFriction = 0.6f;
+
     private bool _isTrigger;
     private Vector3 _center;
+
+    /// <summary>Sliding friction of a static collider (one with no body above it); a body's own friction is on its <see cref="Rigidbody"/>.</summary>
+    public float Friction { get; set; } = DefaultFriction;
     private Collision? _asCollision;
 
     public bool IsTrigger
@@ -90,6 +96,15 @@ public abstract class Collider : Component
     {
         Generation++;
         Scene.Physics.MarkDirty(this);
+    }
+
+    /// <summary>The object's world scale when the shape was last built.</summary>
+    internal Vector3 BuiltScale;
+
+    /// <summary>Rebuilds the shape at the next step when the object's scale has changed since it was built.</summary>
+    internal void TrackScale()
+    {
+        if (Transform.LossyScale != BuiltScale) ShapeChanged();
     }
 
     /// <summary>Rebuilds the shape at the next step when the collider is in the world.</summary>

@@ -91,13 +91,65 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Advances the bodies by one fixed step.</summary>
     internal void Step(float dt)
     {
+        TrackScales();
         Flush();
         if (_world is null) return;
         StepCount++;
         PushMovedBodies(dt);
         _world.Step(dt, MultiThreaded);
         PullMovedBodies();
+        DetectKinematicTriggers();
         _contacts.Update(_world, _byShapeId, StepCount);
+    }
+
+    private readonly List<IDynamicTreeProxy> _overlapScratch = [];
+
+    /// <summary>
+    /// Jitter tests no pair of which neither body is dynamic, so a trigger on a kinematic body (a projectile,
+    /// the boss's hit box) would never meet another kinematic or a static shape. Those pairs are tested here.
+    /// </summary>
+    private void DetectKinematicTriggers()
+    {
+        var tree = _world!.DynamicTree;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body;
+            if (body is null || body.MotionType != MotionType.Kinematic) continue;
+            var colliders = rb.Colliders;
+            for (var j = 0; j < colliders.Count; j++)
+            {
+                var c = colliders[j];
+                if (c.Shape is not { } shape) continue;
+                _overlapScratch.Clear();
+                tree.Query(_overlapScratch, shape.WorldBoundingBox);
+                for (var k = 0; k < _overlapScratch.Count; k++)
+                {
+                    if (_overlapScratch[k] is not RigidBodyShape other || other is not IColliderShape oc) continue;
+                    var otherBody = other.RigidBody;
+                    if (otherBody is null || otherBody == body || otherBody.MotionType == MotionType.Dynamic) continue;
+                    if (!c.IsTrigger && !oc.Collider.IsTrigger) continue;
+                    // Two kinematic bodies both find the pair: test it from one side only.
+                    if (otherBody.MotionType == MotionType.Kinematic && oc.Collider.Id < c.Id) continue;
+                    var posA = body.Position;
+                    var posB = otherBody.Position;
+                    var rotA = body.Orientation;
+                    var rotB = otherBody.Orientation;
+                    if (NarrowPhase.Overlap(shape, other, rotA, rotB, posA, posB))
+                        _contacts.RecordTrigger(c, oc.Collider);
+                }
+            }
+        }
+    }
+
+    /// <summary>Shapes follow their objects' scale: a body that grows or shrinks (a fade-in, a pop) is rebuilt.</summary>
+    private void TrackScales()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var colliders = _bodies[i].Colliders;
+            for (var j = 0; j < colliders.Count; j++) colliders[j].TrackScale();
+        }
     }
 
     /// <summary>Delivers the contact and trigger events of the last step to the components.</summary>
@@ -182,8 +234,6 @@ public sealed class PhysicsWorld : IDisposable
     private void AddBody(World world, Rigidbody rb)
     {
         var body = world.CreateRigidBody();
-        // Unity's default material, which the game's forces were tuned against.
-        body.Friction = 0.6f;
         rb.Configure(body);
         rb.Index = _bodies.Count;
         _bodies.Add(rb);
@@ -224,6 +274,7 @@ public sealed class PhysicsWorld : IDisposable
         if (c.Id == 0) c.Id = ++_nextColliderId;
         var t = c.Transform;
         var scale = t.LossyScale;
+        c.BuiltScale = scale;
         var primitive = c.CreateShape(scale);
         var offset = c.Center * scale;
         RigidBodyShape shape;
@@ -251,7 +302,7 @@ public sealed class PhysicsWorld : IDisposable
             shape = Place(c, primitive, offset, Quaternion.Identity);
             body = world.CreateRigidBody();
             body.MotionType = MotionType.Static;
-            body.Friction = 0.6f;
+            body.Friction = c.Friction;
             body.Tag = c;
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             var p = t.Position;

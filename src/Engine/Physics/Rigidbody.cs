@@ -43,6 +43,22 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// Sliding friction of the body's shapes, 0 or more. A contact takes the larger friction of its two sides,
+    /// so a body slides freely only on a surface that is slippery too.
+    /// </summary>
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            _friction = value > 0f ? value : 0f;
+            if (Body is not null) Body.Friction = _friction;
+        }
+    }
+
+    private float _friction = Collider.DefaultFriction;
+
     /// <summary>Linear drag: the share of velocity lost per second (each step keeps 1 − drag × step of it).</summary>
     public float LinearDamping
     {
@@ -283,6 +299,7 @@ public sealed class Rigidbody : Component
         body.Tag = this;
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = _useGravity;
+        body.Friction = _friction;
         body.AllowedMotion = ToMotionAxes(_constraints);
         ApplyDamping();
         var p = Transform.Position;

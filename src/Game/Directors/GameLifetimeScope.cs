@@ -4,9 +4,12 @@ using MergeRover.Engine.Injection;
 using MergeRover.Game.Effects;
 using MergeRover.Game.Enemies;
 using MergeRover.Game.Entities;
+using MergeRover.Game.Jackpot;
+using MergeRover.Game.Money;
 using MergeRover.Game.Levels;
 using MergeRover.Game.Players;
 using MergeRover.Game.Ui;
+using MergeRover.Game.Weapons;
 
 namespace MergeRover.Game.Directors;
 
@@ -46,8 +49,11 @@ public sealed class GameLifetimeScope : Component
     {
         DirectorRegistration.RegisterDirectors(builder, build with { IsTestMode = isCPI });
         builder.Register<PlayerService>();
+        builder.Register<PlayerWeaponService>();
         builder.RegisterEntryPoint<PlayerPresenter>();
+        builder.RegisterEntryPoint<PlayerWeaponPresenter>();
         builder.RegisterComponentInScene<Player>();
+        builder.RegisterComponentInScene<PlayerBarrel>();
         builder.RegisterComponentInScene<PlayerTrace>();
         builder.Register<LevelFactoryService>();
         builder.RegisterComponentInScene<LevelFactory>();
@@ -56,7 +62,21 @@ public sealed class GameLifetimeScope : Component
         builder.Register<EnemyService>();
         builder.RegisterEntryPoint<EnemyPresenter>();
         builder.RegisterComponentInScene<EnemyFactory>();
+        builder.RegisterEntryPoint<BulletPresenter>();
+        builder.RegisterComponentInScene<BulletPool>();
+        builder.RegisterEntryPoint<OrbitalPresenter>();
+        builder.RegisterComponentInScene<OrbitalPool>();
+        builder.RegisterEntryPoint<EmissionPresenter>();
+        builder.RegisterComponentInScene<EmissionPool>();
         builder.RegisterComponentInScene<EffectPool>();
+        builder.Register<MoneyService>();
+        builder.RegisterEntryPoint<MoneyPresenter>();
+        builder.Register<ILocalClock, LocalClock>();
+        builder.Register<OfflineGiftService>();
+        builder.RegisterEntryPoint<OfflineGiftPresenter>();
+        builder.Register<JackpotService>();
+        builder.RegisterEntryPoint<JackpotPresenter>();
+        builder.RegisterComponentInScene<JackpotFactory>();
 
         // One channel per record that several scene parts send and receive.
         builder.RegisterMessageBroker<BulletFireInfo>();

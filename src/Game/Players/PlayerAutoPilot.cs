@@ -30,7 +30,10 @@ public sealed class PlayerAutoPilot : IStartable, IDisposable
     private readonly GameTime _time;
     private readonly ISubscriber<PlayerEnemySearchInfo> _searchSubscriber;
     private readonly ISubscriber<PlayerMoveInfo> _moveSubscriber;
+    private readonly ISubscriber<EnemyBossMoveInfo> _bossSubscriber;
     private readonly Random _random;
+    private Vector3 _bossPosition;
+    private double _bossSeenAt = double.NegativeInfinity;
     private readonly LevelUpSelectionType[] _candidates = new LevelUpSelectionType[6];
     private DisposableBag _disposable;
     private bool _isPlay;
@@ -41,8 +44,9 @@ public sealed class PlayerAutoPilot : IStartable, IDisposable
 
     public PlayerAutoPilot(GameDirector gameDirector, PlayerWeaponService playerWeaponService, PlayerService playerService,
         InputState input, FrameStreams frameStreams, GameTime time, ISubscriber<PlayerEnemySearchInfo> searchSubscriber,
-        ISubscriber<PlayerMoveInfo> moveSubscriber, Random random)
+        ISubscriber<PlayerMoveInfo> moveSubscriber, ISubscriber<EnemyBossMoveInfo> bossSubscriber, Random random)
     {
+        _bossSubscriber = bossSubscriber;
         _gameDirector = gameDirector;
         _playerWeaponService = playerWeaponService;
         _playerService = playerService;
@@ -62,6 +66,7 @@ public sealed class PlayerAutoPilot : IStartable, IDisposable
         _gameDirector.State.Subscribe(this, static (state, s) => s.OnState(state.Type)).AddTo(ref _disposable);
         _searchSubscriber.Subscribe(OnSearch).AddTo(ref _disposable);
         _moveSubscriber.Subscribe(OnMove).AddTo(ref _disposable);
+        _bossSubscriber.Subscribe(OnBossMove).AddTo(ref _disposable);
         _frameStreams.EveryUpdate.Subscribe(this, static (_, s) => s.Steer()).AddTo(ref _disposable);
         _gameDirector.OnRequestModal
             .Where(static info => info.Type == ModalRequestType.LevelUp)
@@ -105,10 +110,28 @@ public sealed class PlayerAutoPilot : IStartable, IDisposable
 
     private void OnMove(PlayerMoveInfo info) => _playerPosition = info.PlayerPosition;
 
+    private void OnBossMove(EnemyBossMoveInfo info)
+    {
+        _bossPosition = info.Position;
+        _bossSeenAt = _time.TimeAsDouble;
+    }
+
     private void Steer()
     {
         if (!_isPlay) return;
         _wanderDegrees = (_wanderDegrees + WanderDegreesPerSecond * _time.DeltaTime) % 360f;
+        // With nothing in range but a boss on the field, head for the boss: the level is won only by beating it.
+        var bossOnField = _time.TimeAsDouble - _bossSeenAt < 0.5;
+        if (!_hasEnemy && bossOnField)
+        {
+            var toBoss = new Vector2(_bossPosition.X - _playerPosition.X, _bossPosition.Z - _playerPosition.Z);
+            if (toBoss.LengthSquared() > 1e-6f)
+            {
+                _input.MoveAxis = Vector2.Normalize(toBoss);
+                return;
+            }
+        }
+
         _input.MoveAxis = SteerDirection(_playerPosition, _hasEnemy ? _enemyPosition : null, _wanderDegrees);
     }
 

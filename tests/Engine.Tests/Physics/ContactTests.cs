@@ -28,6 +28,41 @@ public sealed class ContactTests : IDisposable
         Assert.Equal(3f, ball.Transform.Position.X, 1e-3f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_kinematic_trigger_meets_kinematic_and_static_colliders(bool otherHasBody)
+    {
+        var shot = _f.Object<SphereCollider>("Shot", new Vector3(-3, 0, 0), gravity: false, trigger: true);
+        shot.GetComponent<Rigidbody>()!.IsKinematic = true;
+        var target = _f.Object<BoxCollider>("Target", Vector3.Zero, rigidbody: otherHasBody, gravity: false);
+        if (otherHasBody) target.GetComponent<Rigidbody>()!.IsKinematic = true;
+
+        for (var i = 0; i < 60; i++)
+        {
+            shot.Transform.Position += new Vector3(0.1f, 0, 0);
+            _f.Steps(1);
+        }
+
+        Assert.Equal(["TriggerEnter:Target", "TriggerStay:Target", "TriggerExit:Target"], Recorder(shot).Distinct);
+        Assert.Equal(["TriggerEnter:Shot", "TriggerStay:Shot", "TriggerExit:Shot"], Recorder(target).Distinct);
+    }
+
+    [Fact]
+    public void A_shape_follows_its_objects_scale()
+    {
+        var shot = _f.Object<SphereCollider>("Shot", Vector3.Zero, gravity: false, trigger: true);
+        shot.GetComponent<Rigidbody>()!.IsKinematic = true;
+        shot.Transform.LocalScale = Vector3.Zero;
+        _f.Object<BoxCollider>("Target", new Vector3(1.2f, 0, 0), rigidbody: false);
+        _f.Steps(3);
+        Assert.Empty(Recorder(shot).Events);
+
+        shot.Transform.LocalScale = new Vector3(2f);
+        _f.Steps(2);
+        Assert.Contains("TriggerEnter:Target", Recorder(shot).Events);
+    }
+
     [Fact]
     public void SleepingBodyInsideATriggerStaysInsideUntilItLeavesTheWorld()
     {

@@ -43,6 +43,7 @@ public class PlayerAutoPilotTests
             b.RegisterEntryPoint<PlayerAutoPilot>();
             b.RegisterMessageBroker<PlayerMoveInfo>();
             b.RegisterMessageBroker<PlayerEnemySearchInfo>();
+            b.RegisterMessageBroker<EnemyBossMoveInfo>();
             b.RegisterInstance(new PlayerSettings { playerSpeedByLevel = [1f], playerWeaponIntervalByLevel = [0.5f] });
             b.RegisterInstance(weaponSettings);
             b.RegisterInstance(new EquipmentSettings());

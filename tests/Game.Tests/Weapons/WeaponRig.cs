@@ -124,11 +124,12 @@ internal sealed class WeaponRig : IDisposable
     public List<T> Flying<T>() where T : Component => Scene.FindComponents<T>(includeInactive: false);
 
     /// <summary>A target with a collider, as an enemy's hit box or a prop carries one.</summary>
-    public TestTarget Target(string tag, bool isLive = true, Vector3 position = default, bool body = false, bool trigger = false)
+    /// <summary>A target; without a position it stands far from the firing line, so only direct calls reach it.</summary>
+    public TestTarget Target(string tag, bool isLive = true, Vector3? position = null, bool body = false, bool trigger = false)
     {
         var go = Scene.CreateObject(tag + "Target");
         go.Tag = tag;
-        go.Transform.Position = position;
+        go.Transform.Position = position ?? new Vector3(100f, 0f, -100f);
         go.AddComponent<MergeRover.Engine.Physics.BoxCollider>().IsTrigger = trigger;
         if (body) go.AddComponent<MergeRover.Engine.Physics.Rigidbody>().UseGravity = false;
         var target = go.AddComponent<TestTarget>();
