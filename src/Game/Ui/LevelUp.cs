@@ -40,6 +40,9 @@ public sealed class LevelUp : Component
     /// <summary>The part that pops in when the screen opens; none pops nothing.</summary>
     public Transform? popIn { get; set; }
 
+    /// <summary>Canvas units between the centres of the offers shown, stacked top to bottom; 0 leaves them where they are.</summary>
+    public float offerSpacing { get; set; }
+
     /// <summary>Shows the offers and completes with the kind picked; the screen is hidden again by then.</summary>
     public async Task<LevelUpSelectionType> Show(int playerLevel, int levelIndex, LevelUpUnlockSettings unlockSettings,
         PlayerWeaponLevelUpSelectionInfo weapon, PlayerStatusLevelUpSelectionInfo status)
@@ -62,12 +65,14 @@ public sealed class LevelUp : Component
         }
 
         var random = Scene.Random;
-        var eligible = new[] { bullet, bulletRocket, orbital, forceField, rate, power, speed }
+        var buttons = new[] { bullet, bulletRocket, orbital, forceField, rate, power, speed };
+        var eligible = buttons
             .Where(static b => b.GameObject.ActiveSelf)
             .Select(b => (Button: b, Key: random.NextSingle()))
             .OrderBy(static e => e.Key)
             .ToList();
         for (var i = MaxOffers; i < eligible.Count; i++) eligible[i].Button.GameObject.SetActive(false);
+        StackOffers(buttons);
 
         GameObject.SetActive(true);
         if (popIn is not null)
@@ -77,31 +82,9 @@ public sealed class LevelUp : Component
                 DestroyCancellationToken);
         }
 
-        using var pick = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
-        var clicks = new[]
-        {
-            power.OnClickAsync(pick.Token),
-            speed.OnClickAsync(pick.Token),
-            rate.OnClickAsync(pick.Token),
-            bullet.OnClickAsync(pick.Token),
-            bulletRocket.OnClickAsync(pick.Token),
-            orbital.OnClickAsync(pick.Token),
-            forceField.OnClickAsync(pick.Token),
-        };
-        Task first;
-        try
-        {
-            first = await Task.WhenAny(clicks);
-        }
-        finally
-        {
-            // The offers not picked stop waiting.
-            pick.Cancel();
-        }
-
-        // A screen destroyed while waiting ends the flow as cancelled, with no pick.
-        await first;
-        var index = Array.IndexOf(clicks, first);
+        // In this order the index maps to the kind below; hidden offers cannot be clicked.
+        var index = await WidgetFlows.FirstClicked(DestroyCancellationToken, power.button, speed.button, rate.button,
+            bullet.button, bulletRocket.button, orbital.button, forceField.button);
         GameObject.SetActive(false);
         return index switch
         {
@@ -114,5 +97,17 @@ public sealed class LevelUp : Component
             6 => LevelUpSelectionType.ForceField,
             _ => LevelUpSelectionType.None,
         };
+    }
+
+    private void StackOffers(LevelUpButton[] buttons)
+    {
+        if (offerSpacing <= 0f) return;
+        var shown = buttons.Where(static b => b.GameObject.ActiveSelf).ToList();
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var widget = shown[i].GetComponent<Widget>();
+            if (widget is null) continue;
+            widget.Offset = new Vector2(widget.Offset.X, ((shown.Count - 1) * 0.5f - i) * offerSpacing);
+        }
     }
 }
