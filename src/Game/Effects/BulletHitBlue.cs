@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace MergeRover.Game.Effects;
+
+/// <summary>The spark of a bullet or spike-ball hit.</summary>
+public sealed class BulletHitBlue : ParticleEffect
+{
+    public Task Play(Vector3 position, CancellationToken token) => PlayAt(position, token);
+}

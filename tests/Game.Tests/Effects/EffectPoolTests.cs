@@ -1,0 +1,95 @@
+using System.Numerics;
+using MergeRover.App.Templates;
+using MergeRover.Engine.Core;
+using MergeRover.Engine.Hosting;
+using MergeRover.Engine.Injection;
+using MergeRover.Engine.Messaging;
+using MergeRover.Engine.Storage;
+using MergeRover.Game.Effects;
+using MergeRover.Game.Entities;
+
+namespace MergeRover.Game.Tests.Effects;
+
+public class EffectPoolTests
+{
+    private sealed class Rig
+    {
+        public Rig()
+        {
+            Host = new HeadlessHost();
+            Trace = Host.Scene.CreateObject("PlayerTraceXYZ").Transform;
+            Trace.Position = new Vector3(5f, 0f, 7f);
+            Pool = Host.Scene.Instantiate(EffectTemplates.Pool(Trace), Vector3.Zero, Quaternion.Identity).GetComponent<EffectPool>()!;
+            var scope = LifetimeScope.Build(Host.Scene, b =>
+            {
+                b.RegisterEngine(Host, Preferences.InMemory(), new BuildInfo(BuildKind.Editor));
+                b.RegisterComponent(Pool);
+                b.RegisterMessageBroker<EffectPlayInfo>();
+            });
+            Publisher = scope.Resolve<IPublisher<EffectPlayInfo>>();
+            Host.RunFrames(1);
+        }
+
+        public HeadlessHost Host { get; }
+
+        public Transform Trace { get; }
+
+        public EffectPool Pool { get; }
+
+        private IPublisher<EffectPlayInfo> Publisher { get; }
+
+        /// <summary>Asks for an effect on the loop's context, as the game's senders do inside a frame.</summary>
+        public void Play(EffectPlayInfo info) => Host.RunInContext(() => Publisher.Publish(info));
+
+        public List<BulletHitBlue> Hits => Pool.GameObject.GetComponentsInChildren<BulletHitBlue>(true);
+    }
+
+    [Fact]
+    public void Hits_in_one_frame_play_side_by_side_and_go_back_to_their_pool_to_be_reused()
+    {
+        var rig = new Rig();
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+
+        rig.Play(new EffectPlayInfo(new Vector3(1f, 0f, 0f), turned, EffectType.BulletHitBlue));
+        rig.Play(new EffectPlayInfo(new Vector3(2f, 0f, 0f), EffectType.BulletHitBlue));
+
+        Assert.Equal([new Vector3(1f, 0f, 0f), new Vector3(2f, 0f, 0f)], rig.Hits.Select(h => h.Transform.Position));
+        Assert.All(rig.Hits, h => Assert.True(h.GameObject.ActiveSelf));
+        // A hit effect keeps the rotation it has.
+        Assert.All(rig.Hits, h => Assert.Equal(Quaternion.Identity, h.Transform.Rotation));
+
+        rig.Host.RunSeconds(rig.Hits[0].Duration + 0.1);
+        Assert.All(rig.Hits, h => Assert.False(h.GameObject.ActiveSelf));
+
+        rig.Play(new EffectPlayInfo(new Vector3(3f, 0f, 0f), EffectType.BulletHitBlue));
+        Assert.Equal(2, rig.Hits.Count);
+        Assert.Single(rig.Hits, h => h.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_level_up_burst_plays_at_the_trace_marker_whatever_the_message_says()
+    {
+        var rig = new Rig();
+
+        rig.Play(new EffectPlayInfo(new Vector3(-9f, 1f, 4f), EffectType.PlayerLevelUp));
+
+        var burst = rig.Trace.GameObject.GetComponentInChildren<PlayerLevelUp>()!;
+        Assert.Equal(rig.Trace.Position, burst.Transform.Position);
+        rig.Host.RunSeconds(2.9);
+        Assert.True(burst.GameObject.ActiveSelf);
+        rig.Host.RunSeconds(0.2);
+        Assert.False(burst.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_unknown_effect_kind_raises_an_error_and_plays_nothing()
+    {
+        var rig = new Rig();
+        var before = rig.Pool.Transform.ChildCount + rig.Trace.ChildCount;
+
+        Assert.Throws<ArgumentOutOfRangeException>(() =>
+            rig.Play(new EffectPlayInfo(Vector3.Zero, (EffectType)5)));
+
+        Assert.Equal(before, rig.Pool.Transform.ChildCount + rig.Trace.ChildCount);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Collections.Immutable;
+using System.Numerics;
+using MergeRover.App.Templates;
+using MergeRover.Engine.Core;
+using MergeRover.Engine.Hosting;
+using MergeRover.Engine.Injection;
+using MergeRover.Engine.Logging;
+using MergeRover.Engine.Messaging;
+using MergeRover.Engine.Storage;
+using MergeRover.Game.Directors;
+using MergeRover.Game.Enemies;
+using MergeRover.Game.Entities;
+using MergeRover.Game.Levels;
+
+namespace MergeRover.Game.Tests.Enemies;
+
+/// <summary>
+/// A small headless scene with the enemy part of the game: the real enemy templates and factory, the enemy
+/// service and presenter, the game director and the level index, and the brokers they talk through.
+/// </summary>
+internal sealed class EnemyWorld : IDisposable
+{
+    public EnemyWorld(EnemySettings? enemySettings = null, EnemyGroupCategorySettings? categories = null,
+        PlayerSettings? playerSettings = null)
+    {
+        Host = new HeadlessHost(new Log(Sink), seed: 7);
+        EnemySettings = enemySettings ?? QuietSettings();
+        Host.Scene.Instantiate(EnemyTemplates.Factory(), Vector3.Zero, Quaternion.Identity);
+        Scope = LifetimeScope.Build(Host.Scene, b =>
+        {
+            b.RegisterEngine(Host, Preferences.InMemory(), new BuildInfo(BuildKind.Editor));
+            b.Register<GameDirector>();
+            b.Register<LevelFactoryService>();
+            b.Register<EnemyService>();
+            b.RegisterEntryPoint<EnemyPresenter>();
+            b.RegisterComponentInScene<EnemyFactory>();
+            b.RegisterMessageBroker<PlayerMoveInfo>();
+            b.RegisterMessageBroker<EffectPlayInfo>();
+            b.RegisterMessageBroker<EnemyDefeatInfo>();
+            b.RegisterMessageBroker<PlayerEnemySearchInfo>();
+            b.RegisterMessageBroker<EnemyBossMoveInfo>();
+            b.RegisterInstance(playerSettings ?? new PlayerSettings());
+            b.RegisterInstance(EnemySettings);
+            b.RegisterInstance(categories ?? NoSpawns());
+        });
+        Factory = Scope.Resolve<EnemyFactory>();
+        Service = Scope.Resolve<EnemyService>();
+        Director = Scope.Resolve<GameDirector>();
+        Host.RunFrames(1);
+    }
+
+    public MemoryLogSink Sink { get; } = new();
+
+    public HeadlessHost Host { get; }
+
+    public LifetimeScope Scope { get; }
+
+    public EnemyFactory Factory { get; }
+
+    public EnemyService Service { get; }
+
+    public GameDirector Director { get; }
+
+    public EnemySettings EnemySettings { get; }
+
+    /// <summary>Points target 3 on the first level, boss life 50 + 10 × level index, spawning nothing by the tick.</summary>
+    public static EnemySettings QuietSettings(int targetB = 3, int targetA = 0) => new()
+    {
+        enemyDefeatTargetCountCoefficientA = targetA,
+        enemyDefeatTargetCountCoefficientB = targetB,
+        bossLifeFactors = [10f, 50f],
+        spawnInterval = 0.1f,
+    };
+
+    /// <summary>One category whose only group has no markers: the tick runs but nothing appears.</summary>
+    public static EnemyGroupCategorySettings NoSpawns() => Categories(Group([], "Tomato"));
+
+    public static EnemyGroupCategorySettings Categories(EnemyGroupSettings tickGroup, params EnemyGroupInterval[] timed) => new()
+    {
+        enemyGroupCategories = [new EnemyGroupCategory { enemyGroups = [tickGroup], enemyGroupIntervals = [.. timed] }],
+    };
+
+    public static EnemyGroupSettings Group(Vector3[] positions, params string[] prefabs) =>
+        new() { enemyPrefabs = [.. prefabs], positions = [.. positions] };
+
+    public static EnemyPrefab Prefab(EnemyType type) => EnemyTemplates.Find(type) ?? throw new ArgumentException($"No template of {type}.");
+
+    /// <summary>Enters Ready then Play.</summary>
+    public void StartLevel()
+    {
+        Director.Next();
+        Director.Play();
+    }
+
+    public EnemyNormal Spawn(EnemyType type, Vector3 position) => Factory.SpawnEnemy(Prefab(type), position, Quaternion.Identity);
+
+    /// <summary>Runs past the fade-in of enemies spawned now (the boss's included).</summary>
+    public void PassFadeIn() => Host.RunSeconds(1.1);
+
+    public void MovePlayer(Vector3 position) =>
+        Scope.Resolve<IPublisher<PlayerMoveInfo>>().Publish(new PlayerMoveInfo(position, Quaternion.Identity));
+
+    public static void Hit(EnemyNormal enemy, float power) =>
+        enemy.weaponTrigger!.HitWeapon(power, enemy.Transform.Position + Vector3.UnitX, WeaponType.Bullet);
+
+    public int Count(EnemyType type) => Factory.Enemies.Count(e => e.Type == type);
+
+    public void Dispose()
+    {
+        Scope.Dispose();
+        Host.Dispose();
+    }
+}

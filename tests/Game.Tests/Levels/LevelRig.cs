@@ -1,0 +1,66 @@
+using System.Numerics;
+using MergeRover.Engine.Core;
+using MergeRover.Engine.Hosting;
+using MergeRover.Engine.Injection;
+using MergeRover.Engine.Storage;
+using MergeRover.Game.Directors;
+using MergeRover.Game.Entities;
+using MergeRover.Game.Levels;
+using MergeRover.Game.Ui;
+
+namespace MergeRover.Game.Tests.Levels;
+
+/// <summary>One game scene with the level factory, its presenter and the director, started into Ready.</summary>
+internal sealed class LevelRig
+{
+    public LevelRig(Preferences preferences, IReadOnlyList<Template> levels)
+    {
+        Host = new HeadlessHost();
+        var build = new BuildInfo(BuildKind.Editor);
+        var factoryObject = Host.Scene.CreateObject("LevelFactory");
+        Factory = factoryObject.AddComponent<LevelFactory>();
+        Factory.levelPrefab = levels;
+        Scope = LifetimeScope.Build(Host.Scene, b =>
+        {
+            b.RegisterEngine(Host, preferences, build);
+            b.Register<GameDirector>();
+            b.Register<LevelFactoryService>();
+            b.RegisterComponent(Factory);
+            b.RegisterEntryPoint<LevelFactoryPresenter>();
+            b.RegisterMessageBroker<PlayerMoveInfo>();
+        });
+        Director = Scope.Resolve<GameDirector>();
+        Service = Scope.Resolve<LevelFactoryService>();
+        Director.StartGame(new InterstitialStrategy(new AdSettings(), () => throw new InvalidOperationException("no ads"),
+            Host.Time, new NullLoadingOverlay(), build));
+        Host.RunFrames(1);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public LifetimeScope Scope { get; }
+
+    public LevelFactory Factory { get; }
+
+    public GameDirector Director { get; }
+
+    public LevelFactoryService Service { get; }
+
+    /// <summary>The names of the level roots in the scene.</summary>
+    public IReadOnlyList<string> Levels =>
+        [.. Host.Scene.FindComponents<LevelPrefab>().Select(l => l.GameObject.Name)];
+
+    /// <summary>A bare level: its root with the scope and a floor.</summary>
+    public static Template Level(string name) => new(name, scene =>
+    {
+        var root = scene.CreateObject(name);
+        root.AddComponent<LevelPrefab>();
+        var scope = root.AddComponent<LevelLifeTimeScope>();
+        scope.floor = scene.CreateObject("Floor", root.Transform).AddComponent<Floor>();
+        return root;
+    });
+
+    public void MovePlayer(Vector3 position) =>
+        Scope.Resolve<MergeRover.Engine.Messaging.IPublisher<PlayerMoveInfo>>()
+            .Publish(new PlayerMoveInfo(position, Quaternion.Identity));
+}

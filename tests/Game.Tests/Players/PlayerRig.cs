@@ -1,0 +1,97 @@
+using System.Collections.Immutable;
+using System.Numerics;
+using MergeRover.App.Templates;
+using MergeRover.Engine.Core;
+using MergeRover.Engine.Hosting;
+using MergeRover.Engine.Injection;
+using MergeRover.Engine.Logging;
+using MergeRover.Engine.Physics;
+using MergeRover.Engine.Storage;
+using MergeRover.Game.Directors;
+using MergeRover.Game.Enemies;
+using MergeRover.Game.Entities;
+using MergeRover.Game.Players;
+using MergeRover.Game.Ui;
+
+namespace MergeRover.Game.Tests.Players;
+
+/// <summary>
+/// The vehicle from its real template in a small game scope: the director, the run values, the joystick's
+/// service, the enemy points and the two brokers the vehicle talks on.
+/// </summary>
+internal sealed class PlayerRig
+{
+    public PlayerRig(PlayerSettings? playerSettings = null, EquipmentSettings? equipmentSettings = null,
+        Preferences? preferences = null)
+    {
+        Host = new HeadlessHost(new Log(Sink));
+        Preferences = preferences ?? Preferences.InMemory();
+        var build = new BuildInfo(BuildKind.Editor);
+        var settings = playerSettings ?? new PlayerSettings { playerSpeedByLevel = ImmutableArray.Create(1f, 1.2f) };
+        Host.Scene.Build(() =>
+        {
+            Vehicle = Host.Scene.Instantiate(PlayerTemplates.Vehicle(), Vector3.Zero, Quaternion.Identity);
+            Scope = LifetimeScope.Build(Host.Scene, b =>
+            {
+                b.RegisterEngine(Host, Preferences, build);
+                b.Register<GameDirector>();
+                b.Register<PlayerService>();
+                b.RegisterEntryPoint<PlayerPresenter>();
+                b.RegisterComponent(Vehicle.GetComponent<Player>()!);
+                b.Register<UiService>();
+                b.Register<EnemyService>();
+                b.RegisterMessageBroker<PlayerMoveInfo>();
+                b.RegisterMessageBroker<EffectPlayInfo>();
+                b.RegisterInstance(settings);
+                b.RegisterInstance(equipmentSettings ?? new EquipmentSettings());
+                b.RegisterInstance(new EnemySettings());
+            }, Host.Scene.RootObjects);
+        });
+        Director = Scope.Resolve<GameDirector>();
+        Service = Scope.Resolve<PlayerService>();
+        Player = Vehicle.GetComponent<Player>()!;
+        Host.RunFrames(1);
+        Director.StartGame(new InterstitialStrategy(new AdSettings(), () => throw new InvalidOperationException("no ads"),
+            Host.Time, new NullLoadingOverlay(), build));
+    }
+
+    public MemoryLogSink Sink { get; } = new();
+
+    public HeadlessHost Host { get; }
+
+    public Preferences Preferences { get; }
+
+    public LifetimeScope Scope { get; private set; } = null!;
+
+    public GameObject Vehicle { get; private set; } = null!;
+
+    public Player Player { get; }
+
+    public GameDirector Director { get; }
+
+    public PlayerService Service { get; }
+
+    /// <summary>An enemy body out of the vehicle's way whose contacts the tests hand to the vehicle.</summary>
+    public FakeEnemy AddEnemy()
+    {
+        var go = Host.Scene.CreateObject("Enemy");
+        go.Tag = "Enemy";
+        go.Transform.Position = new Vector3(100f, 0f, 100f);
+        go.AddComponent<BoxCollider>();
+        return go.AddComponent<FakeEnemy>();
+    }
+
+    /// <summary>A contact of the vehicle with the collider, delivered on the loop's context like a physics contact.</summary>
+    public void Touch(Collider collider) => Host.RunInContext(() => Player.ReceiveContact(new Collision(collider)));
+
+    public void Touch(FakeEnemy enemy) => Touch(enemy.GetComponent<BoxCollider>()!);
+
+    internal sealed class FakeEnemy : Component, IPlayerDamaged
+    {
+        public bool IsLive { get; set; } = true;
+
+        public int HitToPlayerCount { get; private set; }
+
+        public void HitToPlayer() => HitToPlayerCount++;
+    }
+}
