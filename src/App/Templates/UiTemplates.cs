@@ -255,6 +255,40 @@ public static class UiTemplates
         return levelUp;
     }
 
+    /// <summary>The tap-to-resume prompt over a paused game; hidden until a modal screen asks for it.</summary>
+    public static PauseResume ResumePrompt(Widget parent)
+    {
+        var button = parent.Add<Button>("PauseResume");
+        button.Stretch();
+        button.CornerRadius = 0;
+        button.Text = "";
+        button.Color = new Color(6, 8, 16, 120);
+        button.HoverColor = button.Color;
+        button.PressedColor = new Color(6, 8, 16, 150);
+        var text = Text(button, "Text", "TAP TO RESUME", 52, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 80),
+            TextAlignment.Center, bold: true);
+        text.OutlineWidth = 3;
+        text.GameObject.AddComponent<ButtonPulse>();
+        var resume = button.GameObject.AddComponent<PauseResume>();
+        resume.button = button;
+        button.GameObject.SetActive(false);
+        return resume;
+    }
+
+    /// <summary>
+    /// The joystick over the whole play area: a press that no widget takes starts the stick where it lands, and
+    /// its picture follows the drag. The picture shows in development builds only.
+    /// </summary>
+    public static JoystickWrapper Joystick(Widget parent)
+    {
+        var view = parent.Add<JoystickView>("Joystick");
+        view.Stretch();
+        var wrapper = view.GameObject.AddComponent<JoystickWrapper>();
+        wrapper.joystick = view;
+        view.GameObject.AddComponent<JoystickDebugVisible>().images = [view];
+        return wrapper;
+    }
+
     /// <summary>The dimmed cover with a spinner shown while an advertisement is asked for; hidden until then.</summary>
     public static LoadingOverlay LoadingCover(Scene scene, Transform? parent = null)
     {

@@ -1,0 +1,109 @@
+using System.Numerics;
+using MergeRover.App;
+using MergeRover.App.Templates;
+using MergeRover.Engine.Core;
+using MergeRover.Engine.Hosting;
+using MergeRover.Engine.Injection;
+using MergeRover.Engine.Logging;
+using MergeRover.Engine.Storage;
+using MergeRover.Engine.Widgets;
+using MergeRover.Game.Directors;
+using MergeRover.Game.Entities;
+using MergeRover.Game.Levels;
+using MergeRover.Game.Players;
+using MergeRover.Game.Ui;
+using R3;
+
+namespace MergeRover.Game.Tests.Ui;
+
+/// <summary>
+/// A headless portrait scene with the shipped settings, the game and advertisement directors and the services
+/// the screens read; the scene objects come from <paramref name="build"/> and are injected by the scope. The
+/// game reaches Ready at the first frame. Rewarded advertisements are collected for the test to answer.
+/// </summary>
+internal sealed class UiScope : IDisposable
+{
+    public UiScope(Action<UiScope, Canvas, ScopeBuilder> build, bool adEnabled = false, float frameTime = 0.1f)
+    {
+        Host = new HeadlessHost(new Log(Sink), frameTime: frameTime);
+        Host.Input.ScreenSize = new Vector2(540, 960);
+        Settings = SettingsAssets.Load(SettingsAssets.DefaultAssetsDir()).Built;
+        Host.RunInContext(() => Host.Scene.Build(() =>
+        {
+            var canvas = UiTemplates.CreateCanvas(Host.Scene, "Canvas", UiTemplates.ScreensSortOrder);
+            Scope = LifetimeScope.Build(Host.Scene, b =>
+            {
+                b.RegisterEngine(Host, Preferences, Build);
+                b.RegisterInstance(new NullLoadingOverlay()).As<ILoadingOverlay>();
+                DirectorRegistration.RegisterDirectors(b, Build);
+                b.Register<PlayerService>();
+                b.Register<PlayerWeaponService>();
+                b.Register<LevelFactoryService>();
+                b.Register<UiService>();
+                b.RegisterInstance(Settings.playerSettings);
+                b.RegisterInstance(Settings.weaponSettings);
+                b.RegisterInstance(Settings.equipmentSettings);
+                b.RegisterInstance(Settings.adSettings);
+                b.RegisterInstance(Unlocks);
+                build(this, canvas, b);
+            }, Host.Scene.RootObjects);
+        }));
+        Ads.SetAdEnabled(adEnabled);
+        Ads.ShowReward.Subscribe(Rewards.Add);
+        Host.RunFrames(1);
+    }
+
+    public MemoryLogSink Sink { get; } = new();
+
+    public HeadlessHost Host { get; }
+
+    public Preferences Preferences { get; } = Preferences.InMemory();
+
+    public BuildInfo Build { get; } = new(BuildKind.Development);
+
+    public GameSettings Settings { get; }
+
+    public LevelUpUnlockSettings Unlocks { get; } = new()
+    {
+        progressRewardDivider = 4,
+        levelUpUnlocks =
+        [
+            new LevelUpUnlockItem { selectionType = LevelUpSelectionType.OrbitalSpikeBall },
+            new LevelUpUnlockItem { selectionType = LevelUpSelectionType.ForceField },
+        ],
+    };
+
+    public LifetimeScope Scope { get; private set; } = null!;
+
+    public GameDirector Director => Scope.Resolve<GameDirector>();
+
+    public IAdDirector Ads => Scope.Resolve<IAdDirector>();
+
+    public PlayerWeaponService Weapons => Scope.Resolve<PlayerWeaponService>();
+
+    /// <summary>Rewarded advertisements asked for and shown, in order.</summary>
+    public List<AdReward> Rewards { get; } = [];
+
+    public bool Paused => Host.Time.TimeScale == 0f;
+
+    public StateType State => Director.State.CurrentValue.Type;
+
+    /// <summary>Runs game code on the loop's context, as the frame would, so its flows resume inside later frames.</summary>
+    public void Do(Action action) => Host.RunInContext(action);
+
+    /// <summary>Clicks as the pointer would, then lets the flows waiting on it resume.</summary>
+    public void Click(Button button)
+    {
+        Assert.True(button.IsInteractable, $"{button.GameObject.Name} is not shown");
+        Host.RunInContext(button.Click);
+        Host.RunFrames(1);
+    }
+
+    public void RunSeconds(double seconds) => Host.RunSeconds(seconds);
+
+    public void Dispose()
+    {
+        Scope.Dispose();
+        Host.Dispose();
+    }
+}
