@@ -148,9 +148,9 @@ public static class EnemyTemplates
         Mesh(scene, "Eye", parts.Model, MeshShape.Box, new Vector3(0.9f, 0.15f, 0.2f), new Color(255, 60, 40))
             .Transform.LocalPosition = new Vector3(0f, 0.1f, 0.85f);
         var effect = scene.CreateObject("ShellEffect", parts.Root.Transform);
-        Mesh(scene, "Shield", effect.Transform, MeshShape.Sphere, new Vector3(2.3f, 1.5f, 2.3f), new Color(120, 230, 255, 110));
-        Mesh(scene, "Fin", effect.Transform, MeshShape.Box, new Vector3(2.5f, 0.08f, 0.25f), new Color(160, 240, 255, 160));
-        effect.SetActive(false);
+        // Hidden until a shell phase: the shell enemy switches these meshes.
+        Mesh(scene, "Shield", effect.Transform, MeshShape.Sphere, new Vector3(2.3f, 1.5f, 2.3f), new Color(120, 230, 255, 110)).Enabled = false;
+        Mesh(scene, "Fin", effect.Transform, MeshShape.Box, new Vector3(2.5f, 0.08f, 0.25f), new Color(160, 240, 255, 160)).Enabled = false;
         var shell = (EnemyShell)parts.Actor;
         shell.enemyMoveShell = move;
         shell.shellEffect = effect;

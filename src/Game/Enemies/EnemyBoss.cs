@@ -26,6 +26,7 @@ public class EnemyBoss : EnemyNormal
         {
             var f = 0.5f + 0.5f * Math.Clamp(life / ShrinkLife, 0f, 1f);
             Transform.LocalScale = new Vector3(f);
+            RefreshColliders();
         }
     }
 

@@ -42,6 +42,7 @@ public class EnemyNormal : Component
     private readonly Subject<EnemyDefeatInfo> _defeat = new();
     private readonly Subject<EnemyMergeInfo> _merge = new();
     private readonly CancellationTokenSource _destroyed = new();
+    private readonly List<Collider> _colliders = [];
     private DisposableBag _subscriptions;
     private Rigidbody _rigidBody = null!;
     private BoxCollider? _collider;
@@ -107,6 +108,7 @@ public class EnemyNormal : Component
     {
         _rigidBody = GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"{GameObject.Name} has no rigid body.");
         _collider = GetComponent<BoxCollider>();
+        _colliders.AddRange(GameObject.GetComponentsInChildren<Collider>(true));
         _templateScale = Transform.LocalScale;
         _bodyKinematic = _rigidBody.IsKinematic;
         _bodyConstraints = _rigidBody.Constraints;
@@ -295,9 +297,25 @@ public class EnemyNormal : Component
 
         _isFading = false;
         Transform.LocalScale = _templateScale;
+        RefreshColliders();
         // An enemy defeated or merging while it faded in has already left the chase for good.
         if (!_isDefeated && _mergePartner is null) enemyMove?.StartMove();
         _isInvincible = false;
+    }
+
+    /// <summary>
+    /// Colliders take the object's scale when their shape is built, not on every change of scale: after the
+    /// fade-in (or the boss's shrinking) their shapes are rebuilt at the size the enemy has now. A change of
+    /// centre is what tells the physics world to rebuild a shape, so the centre is nudged and put back.
+    /// </summary>
+    protected void RefreshColliders()
+    {
+        foreach (var c in _colliders)
+        {
+            var center = c.Center;
+            c.Center = center + Vector3.UnitX;
+            c.Center = center;
+        }
     }
 
     private void DestroySelf()

@@ -1,4 +1,5 @@
 using MergeRover.Engine.Core;
+using MergeRover.Engine.Rendering;
 using R3;
 
 namespace MergeRover.Game.Enemies;
@@ -8,21 +9,31 @@ public class EnemyShell : EnemyNormal
 {
     public EnemyMoveShell? enemyMoveShell;
 
-    /// <summary>Shown during shell phases.</summary>
+    /// <summary>Shown during shell phases (its meshes are switched on and off).</summary>
     public GameObject? shellEffect;
 
+    private readonly List<MeshRenderer> _shellRenderers = [];
     private IDisposable? _shellSubscription;
+    private bool _shellShown;
 
     protected override void Start()
     {
         base.Start();
+        // The effect stays active and its meshes are switched instead: switching a whole object on and off
+        // allocates, and a crowd of shell enemies changes phase every few seconds.
+        if (shellEffect is not null)
+        {
+            shellEffect.SetActive(true);
+            _shellRenderers.AddRange(shellEffect.GetComponentsInChildren<MeshRenderer>(true));
+        }
+
         _shellSubscription = enemyMoveShell?.IsShell.Subscribe(this, static (shell, self) => self.ApplyShell(shell));
     }
 
     protected override void Update()
     {
         base.Update();
-        if (shellEffect is { ActiveSelf: true } effect)
+        if (_shellShown && shellEffect is { } effect)
             effect.Transform.LocalRotation *= MathUtil.Yaw(360f * Time.FrameDeltaTime);
     }
 
@@ -37,6 +48,7 @@ public class EnemyShell : EnemyNormal
     private void ApplyShell(bool shell)
     {
         IsInvincible = shell;
-        shellEffect?.SetActive(shell);
+        _shellShown = shell;
+        foreach (var r in _shellRenderers) r.Enabled = shell;
     }
 }

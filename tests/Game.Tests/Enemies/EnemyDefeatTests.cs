@@ -64,4 +64,23 @@ public sealed class EnemyDefeatTests
         Assert.Contains(enemy, world.Factory.Enemies);
         Assert.Equal(0, world.Service.EnemyDefeatCount.CurrentValue.Current);
     }
+
+    [Fact]
+    public void A_shell_enemy_near_the_vehicle_shrugs_off_hits_in_its_shell_and_takes_them_between_shells()
+    {
+        using var world = new EnemyWorld(EnemyWorld.QuietSettings(targetB: 1000));
+        world.StartLevel();
+        var shell = world.Spawn(EnemyType.Large, new Vector3(2f, 0.5f, 2f));
+        world.PassFadeIn();
+
+        EnemyWorld.Hit(shell, 1f);
+        Assert.True(shell.IsInvincible);
+        Assert.Equal(shell.initialLife, shell.Life.CurrentValue);
+
+        // The shell phase lasts 2 s from the end of the fade-in; the chasing phase after it can be hurt.
+        world.Host.RunSeconds(1.5);
+        EnemyWorld.Hit(shell, 1f);
+        Assert.False(shell.IsInvincible);
+        Assert.Equal(shell.initialLife - 1f, shell.Life.CurrentValue);
+    }
 }

@@ -60,7 +60,20 @@ public sealed class EnemyMergeTests
         world.Host.RunSeconds(0.6);
         Assert.False(a.IsInUse);
         Assert.False(b.IsInUse);
-        Assert.Equal(new Vector3(2.5f, 0f, 1.5f), a.Transform.Position);
+        Assert.Equal(new Vector2(2.5f, 1.5f), new Vector2(a.Transform.Position.X, a.Transform.Position.Z));
+    }
+
+    [Fact]
+    public void Twins_whose_bodies_touch_merge_through_the_physics_contact()
+    {
+        using var world = new EnemyWorld();
+        world.Spawn(EnemyType.Sphere4, new Vector3(0f, 0.5f, 0f));
+        world.Spawn(EnemyType.Sphere4, new Vector3(0.5f, 0.5f, 0f));
+
+        // Their colliders take their full size when the fade-in ends.
+        world.PassFadeIn();
+
+        Assert.Equal(EnemyType.Sphere5, Assert.Single(world.Factory.Enemies).Type);
     }
 
     [Fact]

@@ -1,0 +1,126 @@
+using System.Numerics;
+using MergeRover.App.Templates;
+using MergeRover.Engine.Hosting;
+using MergeRover.Engine.Injection;
+using MergeRover.Engine.Logging;
+using MergeRover.Engine.Messaging;
+using MergeRover.Engine.Storage;
+using MergeRover.Engine.Widgets;
+using MergeRover.Game.Directors;
+using MergeRover.Game.Enemies;
+using MergeRover.Game.Entities;
+using MergeRover.Game.Jackpot;
+using MergeRover.Game.Money;
+using MergeRover.Game.Ui;
+using R3;
+
+namespace MergeRover.Game.Tests.Money;
+
+/// <summary>
+/// The meta-game in a game scope registered in the game's order: the directors with their starter, the
+/// jackpot screen with a resume overlay, the enemy points, the wallet, the offline gift and the jackpot keys
+/// with their factory from the real templates. The first frame has run: the game is in Ready.
+/// </summary>
+internal sealed class MetaRig : IDisposable
+{
+    public const long Now = 1_700_000_000;
+
+    public MetaRig(Preferences? preferences = null, EquipmentSettings? equipment = null, JackpotSettings? jackpot = null,
+        float frameTime = 0.5f)
+    {
+        Host = new HeadlessHost(new Log(Sink), seed: 5, frameTime: frameTime);
+        Preferences = preferences ?? Preferences.InMemory();
+        var build = new BuildInfo(BuildKind.Development);
+        Host.RunInContext(() => Host.Scene.Build(() =>
+        {
+            Factory = Host.Scene.Instantiate(MetaTemplates.JackpotFactory(), Vector3.Zero, Quaternion.Identity)
+                .GetComponent<JackpotFactory>()!;
+            var ui = Host.Scene.Instantiate(MetaTemplates.JackpotUi(), Vector3.Zero, Quaternion.Identity);
+            JackpotUi = ui.GetComponent<JackpotUiPresenter>()!;
+            JackpotUi.pauseResume = PauseResume = ResumeOverlay(ui.GetComponent<Canvas>()!);
+            Scope = LifetimeScope.Build(Host.Scene, b =>
+            {
+                b.RegisterEngine(Host, Preferences, build);
+                b.RegisterInstance(new NullLoadingOverlay()).As<ILoadingOverlay>();
+                b.RegisterInstance(Clock).As<ILocalClock>();
+                DirectorRegistration.RegisterDirectors(b, build);
+                b.RegisterComponentInScene<JackpotUiPresenter>();
+                b.Register<EnemyService>();
+                b.Register<MoneyService>();
+                b.RegisterEntryPoint<MoneyPresenter>();
+                b.Register<OfflineGiftService>();
+                b.RegisterEntryPoint<OfflineGiftPresenter>();
+                b.Register<JackpotService>();
+                b.RegisterEntryPoint<JackpotPresenter>();
+                b.RegisterComponentInScene<JackpotFactory>();
+                b.RegisterMessageBroker<EnemyDefeatInfo>();
+                b.RegisterInstance(new EnemySettings());
+                b.RegisterInstance(equipment ?? new EquipmentSettings());
+                b.RegisterInstance(new AdSettings());
+                b.RegisterInstance(jackpot ?? new JackpotSettings());
+            }, Host.Scene.RootObjects);
+        }));
+        Director = Scope.Resolve<GameDirector>();
+        Director.OnRequestModal.Subscribe(Served.Add);
+        Host.RunFrames(1);
+    }
+
+    public MemoryLogSink Sink { get; } = new();
+
+    public HeadlessHost Host { get; }
+
+    public Preferences Preferences { get; }
+
+    public FakeClock Clock { get; } = new(Now);
+
+    public LifetimeScope Scope { get; private set; } = null!;
+
+    public JackpotFactory Factory { get; private set; } = null!;
+
+    public JackpotUiPresenter JackpotUi { get; private set; } = null!;
+
+    public PauseResume PauseResume { get; private set; } = null!;
+
+    public GameDirector Director { get; }
+
+    public List<ModalRequestInfo> Served { get; } = [];
+
+    public MoneyService Money => Scope.Resolve<MoneyService>();
+
+    public OfflineGiftService OfflineGift => Scope.Resolve<OfflineGiftService>();
+
+    public JackpotService Keys => Scope.Resolve<JackpotService>();
+
+    public EnemyService Enemies => Scope.Resolve<EnemyService>();
+
+    public Game.Ui.Jackpot Screen => JackpotUi.jackpot!;
+
+    /// <summary>True while play is paused by a modal request.</summary>
+    public bool Paused => Host.Time.TimeScale == 0f;
+
+    /// <summary>Adds the level's points one enemy at a time.</summary>
+    public void AddPoints(int points)
+    {
+        for (var i = 0; i < points; i++) Enemies.EnemyDefeated(new EnemyDefeatInfo(Vector3.Zero, Quaternion.Identity, EnemyType.Tomato));
+    }
+
+    public void Defeat(Vector3 position) =>
+        Scope.Resolve<IPublisher<EnemyDefeatInfo>>().Publish(new EnemyDefeatInfo(position, Quaternion.Identity, EnemyType.Apple));
+
+    public void Dispose()
+    {
+        Scope.Dispose();
+        Host.Dispose();
+    }
+
+    private static PauseResume ResumeOverlay(Canvas canvas)
+    {
+        var overlay = canvas.Add<Panel>("PauseResume");
+        overlay.Stretch();
+        overlay.Order = 10;
+        var resume = overlay.GameObject.AddComponent<PauseResume>();
+        resume.button = overlay.Add<Button>("Resume");
+        overlay.GameObject.SetActive(false);
+        return resume;
+    }
+}
