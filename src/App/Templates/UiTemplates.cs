@@ -2,6 +2,7 @@ using System.Numerics;
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Rendering;
 using MergeRover.Engine.Widgets;
+using MergeRover.Game.Directors;
 using MergeRover.Game.Ui;
 using Image = MergeRover.Engine.Widgets.Image;
 
@@ -41,6 +42,54 @@ public static class UiTemplates
     private static readonly Color SlatePressed = new(56, 64, 88);
     private static readonly Color BossRed = new(226, 52, 64);
     private static readonly Color DotDone = new(64, 140, 255);
+
+    /// <summary>Drawing order of the resume prompt: above every screen, the jackpot's included.</summary>
+    public const int ResumeSortOrder = 50;
+
+    /// <summary>
+    /// The whole user interface under one root object "Ui", which carries the hub (<see cref="UiPresenter"/>)
+    /// and the level-up presenter, both wired to their screens; the scope injects them. The loading cover is
+    /// the root's <see cref="LoadingOverlay"/> child, to be offered as the game's loading overlay.
+    /// </summary>
+    public static GameObject Build(Scene scene, LevelUpUnlockSettings unlocks)
+    {
+        ArgumentNullException.ThrowIfNull(unlocks);
+        var root = scene.CreateObject("Ui");
+
+        var hud = CreateCanvas(scene, "HudCanvas", HudSortOrder, root.Transform);
+        var joystick = Joystick(hud);
+        var page = GamePage(hud, out var hudWorld, out var hudMoney, out var progress, out var gauge, out var counter);
+        var boss = BossIndicator(scene, root.Transform);
+
+        var screens = CreateCanvas(scene, "ScreensCanvas", ScreensSortOrder, root.Transform);
+        var toStart = StartPage(screens, out var startButton, out var startWorld, out var startMoney);
+        var win = WinScreen(screens, unlocks, out var winWorld);
+        var lose = LoseScreen(screens, out var loseWorld);
+        var levelUp = LevelUpScreen(screens);
+
+        var resumeCanvas = CreateCanvas(scene, "ResumeCanvas", ResumeSortOrder, root.Transform);
+        var resume = ResumePrompt(resumeCanvas);
+        LoadingCover(scene, root.Transform);
+
+        var hub = root.AddComponent<UiPresenter>();
+        hub.gamePage = page.GameObject;
+        hub.toStartButton = startButton;
+        hub.levelTexts2 = [hudWorld, startWorld, winWorld, loseWorld];
+        hub.joystickWrapper = joystick;
+        hub.moneyTexts2 = [hudMoney, startMoney];
+        hub.toStart = toStart;
+        hub.levelProgress = progress;
+        hub.enemyDefeatCounter = counter;
+        hub.playerLevelGauge = gauge;
+        hub.bossDirectionDisplay = boss;
+        hub.youWin = win;
+        hub.youLose = lose;
+
+        var levelUpUi = root.AddComponent<LevelUpUiPresenter>();
+        levelUpUi.levelUp = levelUp;
+        levelUpUi.pauseResume = resume;
+        return root;
+    }
 
     /// <summary>A canvas at the root of the scene (or under <paramref name="parent"/>) with the portrait reference size.</summary>
     public static Canvas CreateCanvas(Scene scene, string name, int sortOrder, Transform? parent = null)
@@ -166,31 +215,60 @@ public static class UiTemplates
             SlateHover, SlatePressed, 24, new Vector2(22, -22), new Vector2(0, 1));
         settings.GameObject.SetActive(false);
 
-        var gift = Cover(page, "OfflineGift");
-        var card = CardPanel(gift, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, 440));
-        var giftTitle = Text(card, "Title", "WELCOME BACK!", 42, new Vector2(0.5f, 1), new Vector2(0, -56),
-            new Vector2(420, 56), TextAlignment.Center, bold: true);
-        giftTitle.Color = Gold;
-        Text(card, "Caption", "Your rover collected while you were away", 22, new Vector2(0.5f, 1), new Vector2(0, -106),
-            new Vector2(430, 34), TextAlignment.Center).Color = Soft;
-        Coin(card, new Vector2(0.5f, 0.5f), new Vector2(-120, 10), 56);
-        var amount = Text(card, "Amount", "+ 0", 60, new Vector2(0.5f, 0.5f), new Vector2(30, 10), new Vector2(260, 76),
-            TextAlignment.Left, bold: true, pivot: new Vector2(0.5f, 0.5f));
-        amount.Color = Gold;
-        var earn = BigButton(card, "Earn", "COLLECT", new Vector2(0.5f, 0), new Vector2(300, 96), Green, GreenHover,
-            GreenPressed, 40, new Vector2(0, 52), new Vector2(0.5f, 0));
-        var close = BigButton(card, "Close", "X", new Vector2(1, 1), new Vector2(60, 60), Slate, SlateHover, SlatePressed,
-            30, new Vector2(-14, -14), new Vector2(1, 1));
-        close.CornerRadius = 30;
-        gift.GameObject.SetActive(false);
+        var gift = MetaTemplates.BuildOfflineGiftPanel(page);
+        gift.GetComponent<Widget>()!.Order = 1;
 
         var toStart = page.GameObject.AddComponent<ToStart>();
         toStart.settingButton = settings;
         toStart.rootOfflineGift = gift.GameObject;
-        toStart.closeOfflineGift = close;
-        toStart.earnOfflineGift = earn;
-        toStart.textOfflineGift = amount;
+        toStart.closeOfflineGift = gift.closeButton;
+        toStart.earnOfflineGift = gift.earnButton;
+        toStart.textOfflineGift = gift.text;
         return toStart;
+    }
+
+    /// <summary>
+    /// The win screen: the level's earn, the advertisement offer that doubles it, the plain next button, the
+    /// balance, and the lucky-gift panel over it with one item per unlock of <paramref name="unlocks"/>.
+    /// </summary>
+    public static YouWin WinScreen(Widget parent, LevelUpUnlockSettings unlocks, out CurrentWorld world)
+    {
+        var screen = Cover(parent, "YouWin");
+        var title = Text(screen, "Title", "YOU WIN!", 80, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(520, 100),
+            TextAlignment.Center, bold: true);
+        title.Color = Gold;
+        title.OutlineWidth = 3;
+        title.ShadowOffset = new Vector2(0, -5);
+        world = WorldLabel(screen, new Vector2(0.5f, 0.8f), new Vector2(0, -78), new Vector2(360, 50), 34,
+            TextAlignment.Center, new Vector2(0.5f, 0.5f));
+        var money = Balance(screen, new Vector2(1, 1), new Vector2(-22, -22));
+
+        var reward = RewardCard(screen, "EARNED");
+
+        var ad = BigButton(screen, "RewardButtonNext", "", new Vector2(0.5f, 0.34f), new Vector2(400, 120), Green,
+            GreenHover, GreenPressed, 30);
+        Text(ad, "Caption", "WATCH AD  x2", 30, new Vector2(0.5f, 0.5f), new Vector2(0, 22), new Vector2(380, 40),
+            TextAlignment.Center, bold: true);
+        var extra = Text(ad, "Value", "+0", 38, new Vector2(0.5f, 0.5f), new Vector2(0, -22), new Vector2(380, 46),
+            TextAlignment.Center, bold: true);
+        extra.Color = new Color(255, 240, 150);
+        AdBadge(ad);
+        var adButton = ad.GameObject.AddComponent<AdRewardButton>();
+        adButton.button = ad;
+        adButton.valueText = extra;
+        var next = BigButton(screen, "NormalNext", "NEXT", new Vector2(0.5f, 0.2f), new Vector2(300, 92), Slate, SlateHover,
+            SlatePressed, 40);
+
+        var gift = MetaTemplates.BuildLuckyGift(screen, unlocks.levelUpUnlocks.Select(static u => u.selectionType).ToArray());
+        gift.GetComponent<Widget>()!.Order = 1;
+
+        var win = screen.GameObject.AddComponent<YouWin>();
+        win.rewardText = reward;
+        win.rewardButtonNext = adButton;
+        win.normalNext = next;
+        win.moneyUI = money;
+        win.luckyGift = gift;
+        return win;
     }
 
     /// <summary>The lose screen: the consolation earn, the continue offer after an advertisement and the retry.</summary>

@@ -8,8 +8,11 @@ using MergeRover.Engine.Logging;
 using MergeRover.Engine.Storage;
 using MergeRover.Engine.Widgets;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Enemies;
 using MergeRover.Game.Entities;
+using MergeRover.Game.Jackpot;
 using MergeRover.Game.Levels;
+using MergeRover.Game.Money;
 using MergeRover.Game.Players;
 using MergeRover.Game.Ui;
 using R3;
@@ -18,34 +21,57 @@ namespace MergeRover.Game.Tests.Ui;
 
 /// <summary>
 /// A headless portrait scene with the shipped settings, the game and advertisement directors and the services
-/// the screens read; the scene objects come from <paramref name="build"/> and are injected by the scope. The
-/// game reaches Ready at the first frame. Rewarded advertisements are collected for the test to answer.
+/// the screens read, registered in the game's order. The scene objects come from <paramref name="build"/>, or
+/// are the whole user interface of the game with its hub and level-up presenter; the scope injects them. The
+/// game reaches Ready at the first frame. Rewarded advertisements are collected for the test to answer. The
+/// wall clock stands still at <see cref="Now"/>.
 /// </summary>
 internal sealed class UiScope : IDisposable
 {
-    public UiScope(Action<UiScope, Canvas, ScopeBuilder> build, bool adEnabled = false, float frameTime = 0.1f)
+    public const long Now = 1_800_000_000;
+
+    public UiScope(Action<UiScope, Canvas, ScopeBuilder>? build = null, bool adEnabled = false,
+        Action<Preferences>? stored = null, float frameTime = 0.1f)
     {
         Host = new HeadlessHost(new Log(Sink), frameTime: frameTime);
         Host.Input.ScreenSize = new Vector2(540, 960);
         Settings = SettingsAssets.Load(SettingsAssets.DefaultAssetsDir()).Built;
+        stored?.Invoke(Preferences);
         Host.RunInContext(() => Host.Scene.Build(() =>
         {
-            var canvas = UiTemplates.CreateCanvas(Host.Scene, "Canvas", UiTemplates.ScreensSortOrder);
+            Canvas? canvas = null;
+            if (build is null) Root = UiTemplates.Build(Host.Scene, Unlocks);
+            else canvas = UiTemplates.CreateCanvas(Host.Scene, "Canvas", UiTemplates.ScreensSortOrder);
             Scope = LifetimeScope.Build(Host.Scene, b =>
             {
                 b.RegisterEngine(Host, Preferences, Build);
                 b.RegisterInstance(new NullLoadingOverlay()).As<ILoadingOverlay>();
+                b.RegisterInstance(new StillClock()).As<ILocalClock>();
                 DirectorRegistration.RegisterDirectors(b, Build);
                 b.Register<PlayerService>();
                 b.Register<PlayerWeaponService>();
                 b.Register<LevelFactoryService>();
                 b.Register<UiService>();
+                if (Root is not null)
+                {
+                    b.RegisterComponent(Hub);
+                    b.RegisterComponent(Root.GetComponent<LevelUpUiPresenter>()!);
+                }
+
+                b.Register<EnemyService>();
+                b.Register<MoneyService>();
+                b.RegisterEntryPoint<MoneyPresenter>();
+                b.Register<OfflineGiftService>();
+                b.RegisterEntryPoint<OfflineGiftPresenter>();
+                b.Register<JackpotService>();
+                b.RegisterMessageBroker<EnemyBossMoveInfo>();
                 b.RegisterInstance(Settings.playerSettings);
+                b.RegisterInstance(Settings.enemySettings);
                 b.RegisterInstance(Settings.weaponSettings);
                 b.RegisterInstance(Settings.equipmentSettings);
                 b.RegisterInstance(Settings.adSettings);
                 b.RegisterInstance(Unlocks);
-                build(this, canvas, b);
+                build?.Invoke(this, canvas!, b);
             }, Host.Scene.RootObjects);
         }));
         Ads.SetAdEnabled(adEnabled);
@@ -75,6 +101,15 @@ internal sealed class UiScope : IDisposable
 
     public LifetimeScope Scope { get; private set; } = null!;
 
+    /// <summary>The whole user interface, when no other scene was asked for.</summary>
+    public GameObject? Root { get; private set; }
+
+    public UiPresenter Hub => Root!.GetComponent<UiPresenter>()!;
+
+    public EnemyService Enemies => Scope.Resolve<EnemyService>();
+
+    public int Money => Scope.Resolve<MoneyService>().Money.CurrentValue;
+
     public GameDirector Director => Scope.Resolve<GameDirector>();
 
     public IAdDirector Ads => Scope.Resolve<IAdDirector>();
@@ -101,9 +136,20 @@ internal sealed class UiScope : IDisposable
 
     public void RunSeconds(double seconds) => Host.RunSeconds(seconds);
 
+    /// <summary>Defeats enemies worth <paramref name="points"/> in all, one point each.</summary>
+    public void Score(int points)
+    {
+        for (var i = 0; i < points; i++) Enemies.EnemyDefeated(new EnemyDefeatInfo(Vector3.Zero, Quaternion.Identity, EnemyType.Tomato));
+    }
+
     public void Dispose()
     {
         Scope.Dispose();
         Host.Dispose();
+    }
+
+    private sealed class StillClock : ILocalClock
+    {
+        public long GetNow() => Now;
     }
 }
