@@ -26,6 +26,7 @@ public static class UiTemplates
     public const int LoadingSortOrder = 100;
 
     private static readonly Color Dim = new(6, 8, 16, 185);
+    private static readonly Color ModalDim = new(6, 8, 16, 215);
     private static readonly Color Card = new(26, 32, 52, 240);
     private static readonly Color HudStrip = new(14, 18, 30, 175);
     private static readonly Color Gold = new(255, 206, 48);
@@ -183,6 +184,8 @@ public static class UiTemplates
         display.canvas = canvas;
         display.indicator = indicator;
         display.arrow = arrow;
+        // Below the heads-up strip and the points pill.
+        display.topInset = 200;
         return display;
     }
 
@@ -207,9 +210,9 @@ public static class UiTemplates
         startButton = BigButton(page, "StartButton", "START", new Vector2(0.5f, 0.26f), new Vector2(380, 124), Green,
             GreenHover, GreenPressed, 54);
         startButton.GameObject.AddComponent<ButtonPulse>();
-        var hint = Text(page, "Hint", "Drag anywhere to steer", 26, new Vector2(0.5f, 0.26f), new Vector2(0, -104),
-            new Vector2(480, 40), TextAlignment.Center);
-        hint.Color = Soft;
+        var hint = Text(page, "Hint", "Drag anywhere to steer", 28, new Vector2(0.5f, 0.26f), new Vector2(0, -104),
+            new Vector2(480, 40), TextAlignment.Center, bold: true);
+        hint.OutlineWidth = 2;
 
         var settings = BigButton(page, "SettingButton", "SETTINGS", new Vector2(0, 1), new Vector2(150, 56), Slate,
             SlateHover, SlatePressed, 24, new Vector2(22, -22), new Vector2(0, 1));
@@ -304,23 +307,25 @@ public static class UiTemplates
     public static LevelUp LevelUpScreen(Widget parent)
     {
         var screen = Cover(parent, "LevelUp");
+        screen.GetComponent<Panel>()!.Color = ModalDim;
         var body = screen.Add<Widget>("Body");
         body.Stretch();
-        var title = Text(body, "Title", "LEVEL UP!", 72, new Vector2(0.5f, 0.86f), Vector2.Zero, new Vector2(520, 96),
+        // The title sits below the heads-up strip, which shows through the dim.
+        var title = Text(body, "Title", "LEVEL UP!", 72, new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(520, 92),
             TextAlignment.Center, bold: true);
         title.Color = Gold;
         title.OutlineWidth = 3;
-        var level = Text(body, "PlayerLevel", "LVL 1", 40, new Vector2(0.5f, 0.86f), new Vector2(0, -74),
-            new Vector2(300, 52), TextAlignment.Center, bold: true);
-        Text(body, "Caption", "Choose an upgrade", 28, new Vector2(0.5f, 0.86f), new Vector2(0, -124),
+        var level = Text(body, "PlayerLevel", "LVL 1", 38, new Vector2(0.5f, 0.75f), new Vector2(0, -66),
+            new Vector2(300, 50), TextAlignment.Center, bold: true);
+        Text(body, "Caption", "Choose an upgrade", 28, new Vector2(0.5f, 0.75f), new Vector2(0, -108),
             new Vector2(460, 40), TextAlignment.Center).Color = Soft;
 
         var offers = body.Add<Widget>("Offers");
-        offers.Place(new Vector2(0.5f, 0.44f), Vector2.Zero, new Vector2(470, 520), new Vector2(0.5f, 0.5f));
+        offers.Place(new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(470, 480), new Vector2(0.5f, 0.5f));
         var levelUp = screen.GameObject.AddComponent<LevelUp>();
         levelUp.playerLevelText = level;
         levelUp.popIn = body.Transform;
-        levelUp.offerSpacing = 172;
+        levelUp.offerSpacing = 158;
         levelUp.bullet = Offer(offers, "Bullet", "BULLETS", "More bullets in each fan", new Color(255, 206, 48));
         levelUp.bulletRocket = Offer(offers, "BulletRocket", "ROCKETS", "Rockets that blast a crowd", new Color(255, 120, 60));
         levelUp.orbital = Offer(offers, "Orbital", "SPIKE BALLS", "Spike balls circle the rover", new Color(190, 120, 255));
@@ -395,14 +400,14 @@ public static class UiTemplates
     private static LevelUpButton Offer(Widget parent, string name, string title, string description, Color accent)
     {
         var button = parent.Add<Button>(name);
-        button.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, 150), new Vector2(0.5f, 0.5f));
+        button.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, 140), new Vector2(0.5f, 0.5f));
         button.Text = "";
         button.CornerRadius = 26;
         button.Color = Card;
         button.HoverColor = new Color(40, 50, 80, 245);
         button.PressedColor = new Color(20, 24, 40, 245);
         var icon = button.Add<Image>("Icon");
-        icon.Place(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(96, 96), new Vector2(0, 0.5f));
+        icon.Place(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(90, 90), new Vector2(0, 0.5f));
         icon.Shape = ImageShape.Circle;
         icon.Color = accent;
         var head = Text(button, "Title", title, 36, new Vector2(0, 0.5f), new Vector2(140, 22), new Vector2(300, 48),

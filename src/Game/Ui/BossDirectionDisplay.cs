@@ -36,6 +36,9 @@ public sealed class BossDirectionDisplay : Component
     /// <summary>Canvas units kept free at each edge.</summary>
     public float border { get; set; } = 70f;
 
+    /// <summary>Canvas units kept free at the top besides the border, where the heads-up strip lies.</summary>
+    public float topInset { get; set; }
+
     /// <summary>The arrow's angle in degrees from up, counter-clockwise, for a boss at a viewport point.</summary>
     public static float ArrowAngle(Vector2 delta)
     {
@@ -59,7 +62,7 @@ public sealed class BossDirectionDisplay : Component
         var size = (_canvasRectTransform ?? canvas).CanvasSize;
         var b = border;
         var p = new Vector2(v.X * size.X, v.Y * size.Y);
-        var c = new Vector2(Clamp(p.X, b, size.X - b), Clamp(p.Y, b, size.Y - b));
+        var c = new Vector2(Clamp(p.X, b, size.X - b), Clamp(p.Y, b, size.Y - b - topInset));
         indicator.Offset = c;
         arrow.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, ArrowAngle(p - c) * (MathF.PI / 180f));
     }

@@ -24,7 +24,7 @@ public class LevelUpUiPresenterTests : IDisposable
             b.RegisterComponent(presenter);
         });
         _ui.Do(_ui.Director.Play);
-        _ui.Host.RunFrames(1);
+        _ui.RunFrames(1);
     }
 
     public void Dispose() => _ui.Dispose();
@@ -53,7 +53,7 @@ public class LevelUpUiPresenterTests : IDisposable
     public void A_pick_raises_its_level_then_the_resume_prompt_lifts_the_pause()
     {
         _ui.Do(() => _ui.Director.RequestModal(ModalRequestInfo.CreateLevelUp(2)));
-        _ui.Host.RunFrames(1);
+        _ui.RunFrames(1);
         Assert.True(_screen.GameObject.ActiveSelf);
         Assert.Equal("LVL 2", _screen.playerLevelText.Text);
         Assert.True(_ui.Paused);
@@ -81,12 +81,12 @@ public class LevelUpUiPresenterTests : IDisposable
     {
         _ui.Do(() => _ui.Director.RequestModal(ModalRequestInfo.CreateLevelUp(2)));
         _ui.Do(() => _ui.Director.RequestModal(ModalRequestInfo.CreateLevelUp(3)));
-        _ui.Host.RunFrames(1);
+        _ui.RunFrames(1);
         Assert.Equal("LVL 2", _screen.playerLevelText.Text);
 
         var before = _ui.Weapons.GetLevelUpWeapon();
         _ui.Click(ShownOffer().Offer.button);
-        _ui.Host.RunFrames(1);
+        _ui.RunFrames(1);
         Assert.Equal(Total(before) + 1, Total(_ui.Weapons.GetLevelUpWeapon()));
         Assert.False(ResumeButton.IsInteractable);
         // The second request is on screen and the game stays paused: the first pick closed the modal once.
@@ -106,11 +106,11 @@ public class LevelUpUiPresenterTests : IDisposable
     public void The_screen_waits_and_pulses_in_unscaled_time_while_the_game_is_paused()
     {
         _ui.Do(() => _ui.Director.RequestModal(ModalRequestInfo.CreateLevelUp(2)));
-        _ui.Host.RunFrames(1);
+        _ui.RunFrames(1);
         var scales = new HashSet<float>();
         for (var i = 0; i < 5; i++)
         {
-            _ui.Host.RunFrames(1);
+            _ui.RunFrames(1);
             scales.Add(ShownOffer().Offer.rootTransform.LocalScale.X);
         }
 

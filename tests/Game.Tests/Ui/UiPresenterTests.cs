@@ -68,7 +68,7 @@ public class UiPresenterTests
         Enter(ui, StateType.Play);
         ui.Score(37);
         ui.Do(ui.Director.Finish);
-        ui.Host.RunFrames(1);
+        ui.RunFrames(1);
         var win = ui.Hub.youWin;
         Assert.Equal("+37", win.rewardText.valueText.Text);
         Assert.Equal(adEnabled, win.rewardButtonNext.button.IsInteractable);
@@ -78,7 +78,7 @@ public class UiPresenterTests
             ui.Click(win.rewardButtonNext.button);
             Assert.Single(ui.Rewards);
             ui.Do(() => ui.Rewards[0].SetResult(earned));
-            ui.Host.RunFrames(1);
+            ui.RunFrames(1);
         }
         else
         {
@@ -129,12 +129,12 @@ public class UiPresenterTests
         // A refused advertisement, then an earned one: play goes on and nothing is paid.
         ui.Click(lose.resumeButton);
         ui.Do(() => ui.Rewards[0].SetResult(false));
-        ui.Host.RunFrames(2);
+        ui.RunFrames(2);
         Assert.Equal(StateType.Fail, ui.State);
         ui.Click(lose.resumeButton);
         Assert.Equal(2, ui.Rewards.Count);
         ui.Do(() => ui.Rewards[1].SetResult(true));
-        ui.Host.RunFrames(2);
+        ui.RunFrames(2);
         Assert.Equal(StateType.Play, ui.State);
         Assert.False(lose.GameObject.ActiveSelf);
         Assert.True(ui.Hub.gamePage.ActiveSelf);
@@ -175,7 +175,7 @@ public class UiPresenterTests
     public void The_offline_gift_is_offered_on_the_first_start_page_and_paid_only_when_taken(bool take)
     {
         using var ui = new UiScope(stored: p => p.SetString("OfflineTime", (UiScope.Now - 7200).ToString()));
-        ui.Host.RunFrames(1);
+        ui.RunFrames(1);
         var start = ui.Hub.toStart;
         Assert.True(start.rootOfflineGift.ActiveInHierarchy);
         var gift = int.Parse(start.textOfflineGift.Text["+ ".Length..]);
@@ -206,6 +206,6 @@ public class UiPresenterTests
         ui.Click(ui.Hub.toStartButton);
         if (state == StateType.Fail) ui.Do(ui.Director.Fail);
         if (state == StateType.Success) ui.Do(ui.Director.Finish);
-        ui.Host.RunFrames(1);
+        ui.RunFrames(1);
     }
 }

@@ -31,10 +31,11 @@ internal sealed class UiScope : IDisposable
     public const long Now = 1_800_000_000;
 
     public UiScope(Action<UiScope, Canvas, ScopeBuilder>? build = null, bool adEnabled = false,
-        Action<Preferences>? stored = null, float frameTime = 0.1f)
+        Action<Preferences>? stored = null, float frameTime = 0.1f, Func<Log, GameHost>? host = null)
     {
-        Host = new HeadlessHost(new Log(Sink), frameTime: frameTime);
-        Host.Input.ScreenSize = new Vector2(540, 960);
+        FrameTime = frameTime;
+        Host = host?.Invoke(new Log(Sink)) ?? new HeadlessHost(new Log(Sink), frameTime: frameTime);
+        if (Host is HeadlessHost) Host.Input.ScreenSize = new Vector2(540, 960);
         Settings = SettingsAssets.Load(SettingsAssets.DefaultAssetsDir()).Built;
         stored?.Invoke(Preferences);
         Host.RunInContext(() => Host.Scene.Build(() =>
@@ -76,12 +77,15 @@ internal sealed class UiScope : IDisposable
         }));
         Ads.SetAdEnabled(adEnabled);
         Ads.ShowReward.Subscribe(Rewards.Add);
-        Host.RunFrames(1);
+        RunFrames(1);
     }
 
     public MemoryLogSink Sink { get; } = new();
 
-    public HeadlessHost Host { get; }
+    public GameHost Host { get; }
+
+    /// <summary>Seconds of each frame the scope runs.</summary>
+    public float FrameTime { get; }
 
     public Preferences Preferences { get; } = Preferences.InMemory();
 
@@ -131,10 +135,15 @@ internal sealed class UiScope : IDisposable
     {
         Assert.True(button.IsInteractable, $"{button.GameObject.Name} is not shown");
         Host.RunInContext(button.Click);
-        Host.RunFrames(1);
+        RunFrames(1);
     }
 
-    public void RunSeconds(double seconds) => Host.RunSeconds(seconds);
+    public void RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++) Host.Frame(FrameTime);
+    }
+
+    public void RunSeconds(double seconds) => RunFrames((int)Math.Ceiling(seconds / FrameTime - 1e-9));
 
     /// <summary>Defeats enemies worth <paramref name="points"/> in all, one point each.</summary>
     public void Score(int points)
