@@ -1,0 +1,131 @@
+using MergeRover.App.Templates;
+using MergeRover.Game.Directors;
+using MergeRover.Game.Entities;
+using MergeRover.Game.Ui;
+
+namespace MergeRover.Game.Tests.Ui;
+
+public class LevelUpScreenTests : IDisposable
+{
+    private static readonly LevelUpUnlockSettings Unlocks = new()
+    {
+        progressRewardDivider = 4,
+        levelUpUnlocks =
+        [
+            new LevelUpUnlockItem { selectionType = LevelUpSelectionType.OrbitalSpikeBall },
+            new LevelUpUnlockItem { selectionType = LevelUpSelectionType.ForceField },
+        ],
+    };
+
+    private static readonly PlayerStatusLevelUpSelectionInfo Status = new(0);
+
+    private readonly UiRig _rig = new();
+    private readonly LevelUp _screen;
+
+    public LevelUpScreenTests()
+    {
+        _screen = UiTemplates.LevelUpScreen(_rig.Canvas);
+        _rig.Host.RunFrames(1);
+    }
+
+    public void Dispose() => _rig.Dispose();
+
+    private LevelUpButton[] All =>
+        [_screen.bullet, _screen.bulletRocket, _screen.orbital, _screen.forceField, _screen.rate, _screen.power, _screen.speed];
+
+    [Theory]
+    [InlineData(3, 4, new[] { LevelUpSelectionType.OrbitalSpikeBall, LevelUpSelectionType.ForceField })]
+    [InlineData(4, 4, new[] { LevelUpSelectionType.ForceField })]
+    [InlineData(8, 4, new LevelUpSelectionType[0])]
+    [InlineData(100, 0, new[] { LevelUpSelectionType.OrbitalSpikeBall, LevelUpSelectionType.ForceField })]
+    public void Unlock_items_stay_locked_until_the_level_index_reaches_their_turn(int levelIndex, int divider,
+        LevelUpSelectionType[] locked)
+    {
+        var settings = new LevelUpUnlockSettings { progressRewardDivider = divider, levelUpUnlocks = Unlocks.levelUpUnlocks };
+        Assert.Equal(locked, LevelUpStrategy.GetLockedSelections(levelIndex, settings));
+    }
+
+    [Fact]
+    public async Task Three_or_fewer_offers_all_show_with_their_levels_and_the_pick_is_returned()
+    {
+        // Bullet at 0 of 3, fire rate at 2 of 5, power at 3 of max; every other weapon full.
+        var weapon = Weapon(interval: (2, 5), power: (3, int.MaxValue), bullet: (0, 3));
+        var pick = _rig.Start(() => _screen.Show(5, 20, Unlocks, weapon, Status));
+
+        Assert.True(_screen.GameObject.ActiveSelf);
+        Assert.Equal("LVL 5", _screen.playerLevelText.Text);
+        Assert.Equal([_screen.bullet, _screen.rate, _screen.power], Shown());
+        Assert.Equal("NEW", _screen.bullet.levelText.Text);
+        Assert.Equal("LVL 3", _screen.power.levelText.Text);
+
+        _rig.Click(_screen.rate.button);
+        Assert.True(pick.IsCompletedSuccessfully);
+        Assert.Equal(LevelUpSelectionType.Interval, await pick);
+        Assert.False(_screen.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_six_offers_able_to_rise_three_random_ones_show_and_never_speed()
+    {
+        var weapon = Weapon((0, 5), (0, 5), (0, 5), (0, 5), (0, 5), (0, 5));
+        var seen = new HashSet<string>();
+        for (var round = 0; round < 6; round++)
+        {
+            var pick = _rig.Start(() => _screen.Show(2, 20, Unlocks, weapon, Status));
+            var shown = Shown();
+            Assert.Equal(LevelUp.MaxOffers, shown.Length);
+            Assert.DoesNotContain(_screen.speed, shown);
+            seen.Add(string.Join(",", shown.Select(b => b.GameObject.Name)));
+            _rig.Click(shown[0].button);
+            Assert.True(pick.IsCompletedSuccessfully);
+        }
+
+        Assert.True(seen.Count > 1, "the same three offers every time");
+    }
+
+    [Theory]
+    [InlineData(3, false, false)]
+    [InlineData(4, true, false)]
+    [InlineData(8, true, true)]
+    public void Locked_spike_balls_and_force_field_are_not_offered(int levelIndex, bool orbital, bool forceField)
+    {
+        var weapon = Weapon(orbital: (0, 3), forceField: (0, 3));
+        _rig.Start(() => _screen.Show(2, levelIndex, Unlocks, weapon, Status));
+        Assert.Equal(orbital, _screen.orbital.GameObject.ActiveSelf);
+        Assert.Equal(forceField, _screen.forceField.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_locked_item_of_another_kind_hides_nothing()
+    {
+        var settings = new LevelUpUnlockSettings
+        {
+            levelUpUnlocks = [new LevelUpUnlockItem { selectionType = LevelUpSelectionType.BulletRocket }],
+        };
+        _rig.Start(() => _screen.Show(2, 0, settings, Weapon(bulletRocket: (1, 3)), Status));
+        Assert.Equal([_screen.bulletRocket], Shown());
+        Assert.Equal("LVL 1", _screen.bulletRocket.levelText.Text);
+    }
+
+    [Fact]
+    public void The_offers_stack_without_gaps()
+    {
+        _rig.Start(() => _screen.Show(2, 20, Unlocks, Weapon(bullet: (0, 3), forceField: (0, 3)), Status));
+        _rig.RunSeconds(LevelUp.PopInDuration + 0.1);
+        var a = _screen.bullet.button.CanvasRect;
+        var b = _screen.forceField.button.CanvasRect;
+        Assert.Equal(_screen.offerSpacing, a.Center.Y - b.Center.Y, 1);
+        Assert.True(a.Y > b.Y + b.Height, "the offers overlap");
+    }
+
+    private LevelUpButton[] Shown() => All.Where(b => b.GameObject.ActiveSelf).ToArray();
+
+    private static PlayerWeaponLevelUpSelectionInfo Weapon((int, int)? interval = null, (int, int)? power = null,
+        (int, int)? bullet = null, (int, int)? bulletRocket = null, (int, int)? orbital = null,
+        (int, int)? forceField = null)
+    {
+        var full = (1, 1);
+        return new PlayerWeaponLevelUpSelectionInfo(interval ?? full, power ?? full, bullet ?? full, bulletRocket ?? full,
+            orbital ?? full, forceField ?? full);
+    }
+}
