@@ -1,56 +1,81 @@
+using MergeRover.Engine.Core;
 using MergeRover.Engine.Injection;
-using MergeRover.Engine.Tasks;
+using MergeRover.Engine.Reactive;
 using MergeRover.Engine.Time;
-using MergeRover.Game.Directors;
+using MergeRover.Engine.Widgets;
 using R3;
 
 namespace MergeRover.App;
 
 /// <summary>
-/// Headless play without a person: a moment after each start page, win or loss it presses the button a
-/// player would (start, next, retry), so runs go on through many levels.
+/// Plays the screens without a person: once a second of real time it clicks the button a player would press
+/// on whatever screen is up (resume, a jackpot card, the first level-up offer, next, retry, start), so
+/// headless runs go on through many levels. A button is clicked only after it has been on screen a while,
+/// as a person would first look at it. Rewarded advertisements and settings are left alone.
 /// </summary>
 public sealed class AutoPlay : IStartable, IDisposable
 {
-    /// <summary>Seconds of real time the auto-player waits on a screen, as a person would glance at it.</summary>
-    public const float ScreenPause = 1f;
+    /// <summary>Seconds of real time between two looks at the screen.</summary>
+    public const float LookInterval = 1f;
 
-    private readonly GameDirector _gameDirector;
-    private readonly FrameTasks _tasks;
-    private readonly CancellationTokenSource _cts = new();
+    // Buttons by the order a player would press them when several are up; any other shown button comes last.
+    private static readonly string[] Preferred =
+    [
+        "PauseResume", "Card1", "Card2", "Card3", "Card4", "Card5", "Card6", "Card7", "Card8", "Card9",
+        "Bullet", "BulletRocket", "Orbital", "ForceField", "Rate", "Power", "Speed",
+        "Next", "NormalNext", "Earn", "Close", "RetryButton", "StartButton",
+    ];
+
+    private static readonly HashSet<string> Avoided = ["SettingButton", "RewardButtonNext", "ResumeButton"];
+
+    private readonly Scene _scene;
+    private readonly FrameStreams _streams;
+    private readonly GameTime _time;
+    private readonly HashSet<Button> _seen = [];
+    private readonly HashSet<Button> _shown = [];
     private IDisposable? _subscription;
 
-    public AutoPlay(GameDirector gameDirector, FrameTasks tasks)
+    public AutoPlay(Scene scene, FrameStreams streams, GameTime time)
     {
-        _gameDirector = gameDirector;
-        _tasks = tasks;
+        _scene = scene;
+        _streams = streams;
+        _time = time;
     }
 
-    public void Start() => _subscription = _gameDirector.State.Subscribe(s => _tasks.Forget(Answer(s.Type)));
+    /// <summary>Buttons clicked so far, by name (for tests and soak logs).</summary>
+    public List<string> Clicked { get; } = [];
 
-    private async Task Answer(StateType state)
+    public void Start() =>
+        _subscription = _streams.EveryUpdate.ThrottleFirst(LookInterval, _time, ClockKind.Unscaled).Subscribe(_ => Look());
+
+    private void Look()
     {
-        if (state is not (StateType.Ready or StateType.Success or StateType.Fail)) return;
-        await _tasks.Delay(ScreenPause, ClockKind.Unscaled, _cts.Token);
-        if (_gameDirector.State.CurrentValue.Type != state) return;
-        switch (state)
+        _shown.Clear();
+        foreach (var b in _scene.FindComponents<Button>(includeInactive: false))
+            if (b.IsShown && b.IsInteractable && !Avoided.Contains(b.GameObject.Name))
+                _shown.Add(b);
+
+        Button? best = null;
+        var bestRank = int.MaxValue;
+        foreach (var b in _shown)
         {
-            case StateType.Ready:
-                _gameDirector.Play();
-                break;
-            case StateType.Success:
-                _gameDirector.Next();
-                break;
-            case StateType.Fail:
-                _gameDirector.Retry();
-                break;
+            if (!_seen.Contains(b)) continue; // not on screen at the last look
+            var rank = Array.IndexOf(Preferred, b.GameObject.Name);
+            if (rank < 0) rank = Preferred.Length;
+            if (rank < bestRank)
+            {
+                best = b;
+                bestRank = rank;
+            }
         }
+
+        _seen.Clear();
+        _seen.UnionWith(_shown);
+        if (best is null) return;
+        Clicked.Add(best.GameObject.Name);
+        best.Click();
+        _seen.Remove(best);
     }
 
-    public void Dispose()
-    {
-        _cts.Cancel();
-        _cts.Dispose();
-        _subscription?.Dispose();
-    }
+    public void Dispose() => _subscription?.Dispose();
 }

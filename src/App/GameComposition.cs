@@ -36,7 +36,7 @@ public sealed class GameComposition
         GameLifetimeScope? root = null;
         host.RunInContext(() => host.Scene.Build(() =>
         {
-            SceneTemplates.CreateSceneObjects(host.Scene);
+            var ui = SceneTemplates.CreateSceneObjects(host.Scene, assets.LevelUpSelection.levelUpUnlocks);
             root = host.Scene.CreateObject("GameLifetimeScope").AddComponent<GameLifetimeScope>();
             root.isCPI = build.IsTestMode;
             root.editorGameSettings = assets.Editor;
@@ -50,7 +50,7 @@ public sealed class GameComposition
             scope = LifetimeScope.Build(host.Scene, b =>
             {
                 b.RegisterEngine(host, preferences, build);
-                b.RegisterInstance(new NullLoadingOverlay()).As<ILoadingOverlay>();
+                b.RegisterInstance(ui.GetComponentInChildren<LoadingOverlay>(true)!).As<ILoadingOverlay>();
                 root.Configure(b, build);
                 if (autoPlay)
                 {

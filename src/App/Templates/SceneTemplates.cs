@@ -1,12 +1,15 @@
 using System.Numerics;
 using MergeRover.Engine.Core;
+using MergeRover.Game.Directors;
+using MergeRover.Game.Ui;
 
 namespace MergeRover.App.Templates;
 
 /// <summary>The objects of the game scene, as an editor would have placed them.</summary>
 public static class SceneTemplates
 {
-    public static void CreateSceneObjects(Scene scene)
+    /// <summary>Creates the scene's objects; returns the user interface's root.</summary>
+    public static GameObject CreateSceneObjects(Scene scene, LevelUpUnlockSettings unlocks)
     {
         var trace = scene.Instantiate(PlayerTemplates.Trace(), Vector3.Zero, Quaternion.Identity);
         scene.Instantiate(PlayerTemplates.Vehicle(turret => WeaponTemplates.AddBarrel(turret)), Vector3.Zero, Quaternion.Identity);
@@ -18,5 +21,10 @@ public static class SceneTemplates
         WeaponTemplates.CreateEmissionPool(scene, trace.Transform);
         scene.Instantiate(EffectTemplates.Pool(trace.Transform), Vector3.Zero, Quaternion.Identity);
         scene.Instantiate(MetaTemplates.JackpotFactory(), Vector3.Zero, Quaternion.Identity);
+
+        var ui = UiTemplates.Build(scene, unlocks);
+        var jackpotUi = scene.Instantiate(MetaTemplates.JackpotUi(), Vector3.Zero, Quaternion.Identity);
+        jackpotUi.GetComponentInChildren<JackpotUiPresenter>(true)!.pauseResume = ui.GetComponentInChildren<PauseResume>(true);
+        return ui;
     }
 }

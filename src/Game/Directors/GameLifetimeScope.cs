@@ -59,6 +59,9 @@ public sealed class GameLifetimeScope : Component
         builder.RegisterComponentInScene<LevelFactory>();
         builder.RegisterEntryPoint<LevelFactoryPresenter>();
         builder.Register<UiService>();
+        builder.RegisterComponentInScene<UiPresenter>();
+        builder.RegisterComponentInScene<LevelUpUiPresenter>();
+        builder.RegisterComponentInScene<JackpotUiPresenter>();
         builder.Register<EnemyService>();
         builder.RegisterEntryPoint<EnemyPresenter>();
         builder.RegisterComponentInScene<EnemyFactory>();

@@ -6,6 +6,7 @@ using MergeRover.Engine.Reactive;
 using MergeRover.Engine.Time;
 using MergeRover.Game.Directors;
 using MergeRover.Game.Entities;
+using MergeRover.Game.Ui;
 using R3;
 
 namespace MergeRover.Game.Players;
@@ -31,6 +32,10 @@ public sealed class PlayerAutoPilot : IStartable, IDisposable
     private readonly ISubscriber<PlayerEnemySearchInfo> _searchSubscriber;
     private readonly ISubscriber<PlayerMoveInfo> _moveSubscriber;
     private readonly ISubscriber<EnemyBossMoveInfo> _bossSubscriber;
+
+    // Where the level-up screen is in the scene, its offers are clicked like a player would; only without it
+    // does the pilot pick upgrades itself.
+    private readonly bool _answersLevelUps;
     private readonly Random _random;
     private Vector3 _bossPosition;
     private double _bossSeenAt = double.NegativeInfinity;
@@ -44,8 +49,10 @@ public sealed class PlayerAutoPilot : IStartable, IDisposable
 
     public PlayerAutoPilot(GameDirector gameDirector, PlayerWeaponService playerWeaponService, PlayerService playerService,
         InputState input, FrameStreams frameStreams, GameTime time, ISubscriber<PlayerEnemySearchInfo> searchSubscriber,
-        ISubscriber<PlayerMoveInfo> moveSubscriber, ISubscriber<EnemyBossMoveInfo> bossSubscriber, Random random)
+        ISubscriber<PlayerMoveInfo> moveSubscriber, ISubscriber<EnemyBossMoveInfo> bossSubscriber, Random random,
+        LevelUpUiPresenter? levelUpScreen = null)
     {
+        _answersLevelUps = levelUpScreen is null;
         _bossSubscriber = bossSubscriber;
         _gameDirector = gameDirector;
         _playerWeaponService = playerWeaponService;
@@ -69,7 +76,7 @@ public sealed class PlayerAutoPilot : IStartable, IDisposable
         _bossSubscriber.Subscribe(OnBossMove).AddTo(ref _disposable);
         _frameStreams.EveryUpdate.Subscribe(this, static (_, s) => s.Steer()).AddTo(ref _disposable);
         _gameDirector.OnRequestModal
-            .Where(static info => info.Type == ModalRequestType.LevelUp)
+            .Where(this, static (info, s) => s._answersLevelUps && info.Type == ModalRequestType.LevelUp)
             .Subscribe(this, static (_, s) => s.AnswerLevelUp())
             .AddTo(ref _disposable);
     }
