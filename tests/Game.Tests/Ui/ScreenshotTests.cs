@@ -202,9 +202,9 @@ public class ScreenshotTests
         {
             var n = 0;
             for (var y = (int)Math.Max(0, r.Y); y < Math.Min(Height, r.Y + r.Height); y++)
-            for (var x = (int)Math.Max(0, r.X); x < Math.Min(Width, r.X + r.Width); x++)
-                if (match(_px[y * Width + x]))
-                    n++;
+                for (var x = (int)Math.Max(0, r.X); x < Math.Min(Width, r.X + r.Width); x++)
+                    if (match(_px[y * Width + x]))
+                        n++;
             return n;
         }
 
