@@ -59,7 +59,8 @@ public static class UiTemplates
 
         var hud = CreateCanvas(scene, "HudCanvas", HudSortOrder, root.Transform);
         var joystick = Joystick(hud);
-        var page = GamePage(hud, out var hudWorld, out var hudMoney, out var progress, out var gauge, out var counter);
+        var page = GamePage(hud, out var hudWorld, out var hudMoney, out var progress, out var gauge, out var counter,
+            out var keys);
         var boss = BossIndicator(scene, root.Transform);
 
         var screens = CreateCanvas(scene, "ScreensCanvas", ScreensSortOrder, root.Transform);
@@ -82,6 +83,7 @@ public static class UiTemplates
         hub.levelProgress = progress;
         hub.enemyDefeatCounter = counter;
         hub.playerLevelGauge = gauge;
+        hub.jackpotKeyDisplay = keys;
         hub.bossDirectionDisplay = boss;
         hub.youWin = win;
         hub.youLose = lose;
@@ -107,7 +109,7 @@ public static class UiTemplates
     /// the experience gauge, and under it the points toward the boss.
     /// </summary>
     public static Widget GamePage(Widget parent, out CurrentWorld world, out MoneyUI money, out LevelProgress progress,
-        out PlayerLevelGauge gauge, out EnemyDefeatCounter counter)
+        out PlayerLevelGauge gauge, out EnemyDefeatCounter counter, out JackpotKeyDisplay keys)
     {
         var page = parent.Add<Widget>("GamePage");
         page.Stretch();
@@ -160,6 +162,26 @@ public static class UiTemplates
             TextAlignment.Left, bold: true, pivot: new Vector2(0, 0.5f));
         counter = pill.GameObject.AddComponent<EnemyDefeatCounter>();
         counter.countText = count;
+
+        // Three lamps for the jackpot keys, to the right of the boss points.
+        var lamps = page.Add<Widget>("JackpotKeys");
+        lamps.Place(new Vector2(1, 1), new Vector2(-22, -214), new Vector2(96, 28), new Vector2(1, 1));
+        var toggles = new Toggle[3];
+        for (var i = 0; i < toggles.Length; i++)
+        {
+            var lamp = lamps.Add<Toggle>("KeyLamp" + (i + 1));
+            lamp.Place(new Vector2(0, 0.5f), new Vector2(i * 34, 0), new Vector2(28, 28), new Vector2(0, 0.5f));
+            lamp.Shape = ImageShape.Circle;
+            lamp.Interactable = false;
+            lamp.OnColor = Gold;
+            lamp.OffColor = new Color(70, 74, 90, 200);
+            toggles[i] = lamp;
+        }
+
+        keys = lamps.GameObject.AddComponent<JackpotKeyDisplay>();
+        keys.toggle1 = toggles[0];
+        keys.toggle2 = toggles[1];
+        keys.toggle3 = toggles[2];
         return page;
     }
 

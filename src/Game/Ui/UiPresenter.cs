@@ -55,6 +55,8 @@ public sealed class UiPresenter : Component
 
     public PlayerLevelGauge playerLevelGauge { get; set; } = null!;
 
+    public JackpotKeyDisplay jackpotKeyDisplay { get; set; } = null!;
+
     public BossDirectionDisplay bossDirectionDisplay { get; set; } = null!;
 
     public YouWin youWin { get; set; } = null!;
@@ -122,7 +124,7 @@ public sealed class UiPresenter : Component
             self.youWin.SetMoney(money);
         }).AddTo(_disposable);
         Scene.Tasks.Forget(OfferOfflineGift());
-        // The heads-up key lamps (JackpotKeyDisplay) are not on this page yet; the count reaches them here when they are.
+        _jackpotService.JackpotKeyCount.Subscribe(jackpotKeyDisplay, static (count, d) => d.SetCount(count)).AddTo(_disposable);
         youWin.EarnReward.Subscribe(_moneyService,
             static (info, m) => m.DeterminedAdReward(info.IsAdditionalEarn, info.Multiplier)).AddTo(_disposable);
         youLose.EarnReward.Subscribe(_moneyService, static (_, m) => m.DeterminedFailReward()).AddTo(_disposable);

@@ -31,6 +31,26 @@ public sealed class PlayThroughTests : IDisposable
         Assert.Equal(0, run.Host.Tasks.UnobservedErrorCount);
     }
 
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, 1f)]
+    [InlineData(-1f, 0f)]
+    public void The_movement_keys_steer_the_vehicle_through_the_joystick_only_in_play(float x, float y)
+    {
+        using var run = new GameRun(_dir);
+        run.Host.Script = input => input.MoveAxis = new System.Numerics.Vector2(x, y);
+        var player = run.Resolve<Player>();
+        run.Host.RunSeconds(2);
+        Assert.Equal(System.Numerics.Vector3.Zero, player.Transform.Position); // the start page: no driving yet
+
+        run.Click("StartButton");
+        run.Host.RunSeconds(1.5);
+
+        // The stick's x drives world x and its y drives world z.
+        var moved = player.Transform.Position;
+        Assert.True(moved.X * x + moved.Z * y > 1.5f, $"moved to {moved}");
+    }
+
     [Fact]
     public void A_still_vehicle_is_worn_down_by_the_chasing_enemies_one_life_per_damage_interval()
     {

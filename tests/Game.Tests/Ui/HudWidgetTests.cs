@@ -14,14 +14,26 @@ public class HudWidgetTests : IDisposable
     private readonly LevelProgress _progress;
     private readonly PlayerLevelGauge _gauge;
     private readonly EnemyDefeatCounter _counter;
+    private readonly JackpotKeyDisplay _keys;
 
     public HudWidgetTests()
     {
-        UiTemplates.GamePage(_rig.Canvas, out _world, out _money, out _progress, out _gauge, out _counter);
+        UiTemplates.GamePage(_rig.Canvas, out _world, out _money, out _progress, out _gauge, out _counter, out _keys);
         _rig.Host.RunFrames(1);
     }
 
     public void Dispose() => _rig.Dispose();
+
+    [Theory]
+    [InlineData(0, false, false, false)]
+    [InlineData(2, true, true, false)]
+    [InlineData(3, true, true, true)]
+    public void The_key_lamps_light_one_per_key_held(int count, bool first, bool second, bool third)
+    {
+        _keys.SetCount(3);
+        _keys.SetCount(count);
+        Assert.Equal([first, second, third], new[] { _keys.toggle1.IsOn, _keys.toggle2.IsOn, _keys.toggle3.IsOn });
+    }
 
     [Theory]
     [InlineData(0, 0, "1", "10")]
