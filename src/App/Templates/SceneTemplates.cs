@@ -15,6 +15,7 @@ public static class SceneTemplates
         scene.Instantiate(PlayerTemplates.Vehicle(turret => WeaponTemplates.AddBarrel(turret)), Vector3.Zero, Quaternion.Identity);
         scene.Instantiate(PlayerTemplates.FollowCamera(trace.Transform), PlayerTemplates.CameraOffset, Quaternion.Identity);
         scene.Instantiate(LevelTemplates.Factory(), Vector3.Zero, Quaternion.Identity);
+        scene.Instantiate(PropsTemplates.Pool(), Vector3.Zero, Quaternion.Identity);
         scene.Instantiate(EnemyTemplates.Factory(), Vector3.Zero, Quaternion.Identity);
         WeaponTemplates.CreateBulletPool(scene);
         WeaponTemplates.CreateOrbitalPool(scene, trace.Transform);
