@@ -26,7 +26,7 @@ public static class PropsTemplates
         return root;
     });
 
-    /// <summary>A corn cob standing on its husk, with its label above it.</summary>
+    /// <summary>A corn cob in its husk, with its label on it.</summary>
     public static Template Corn() => new("PropsCorn", scene =>
     {
         var root = scene.CreateObject("PropsCorn");
@@ -43,8 +43,8 @@ public static class PropsTemplates
         var right = Mesh(scene, root, "HuskRight", MeshShape.Box, new Vector3(0.12f, 0.8f, 0.4f), Husk, new Vector3(0.3f, -0.35f, 0f));
         right.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0f, 0f, 18f));
 
+        // The text faces the camera over everything, so in the middle it stays on the cob however it lies.
         var label = scene.CreateObject("TransactionText", root.Transform);
-        label.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
         var text = label.AddComponent<TextMesh>();
         text.CharacterSize = 0.5f;
         text.Color = Color.White;

@@ -26,6 +26,8 @@ public static class SceneTemplates
         var ui = UiTemplates.Build(scene, unlocks);
         var jackpotUi = scene.Instantiate(MetaTemplates.JackpotUi(), Vector3.Zero, Quaternion.Identity);
         jackpotUi.GetComponentInChildren<JackpotUiPresenter>(true)!.pauseResume = ui.GetComponentInChildren<PauseResume>(true);
+        scene.Instantiate(DebugTemplates.Debugger(), Vector3.Zero, Quaternion.Identity);
+        scene.Instantiate(DebugTemplates.Overlay(trace.Transform), Vector3.Zero, Quaternion.Identity);
         return ui;
     }
 }
