@@ -126,6 +126,8 @@ public static class DebugTemplates
         panel.Size = new Vector2(-2 * Margin, ConsoleLines * LineHeight + 2 * Gap);
         panel.Color = PanelColor;
         panel.CornerRadius = 12;
+        // See-through to the pointer as well: steering works across it.
+        panel.BlocksPointer = false;
 
         var lines = new Label[ConsoleLines];
         for (var i = 0; i < ConsoleLines; i++)

@@ -54,6 +54,64 @@ public class DebugAidsTests
     }
 
     [Fact]
+    public void The_wheel_over_the_console_scrolls_back_through_the_log_and_down_again()
+    {
+        using var rig = new DebugRig(BuildKind.Editor, true);
+        var console = rig.Console!;
+        rig.Click(rig.Overlay!.toggleButton);
+        rig.Host.RunInContext(() =>
+        {
+            for (var i = 1; i <= 30; i++) rig.Host.Log.Info("line " + i);
+        });
+        rig.RunFrames(1);
+        var shown = console.lines.Count;
+        Assert.Equal("line 30", console.ShownLines.Last());
+
+        var host = (HeadlessHost)rig.Host;
+        var over = console.panel!.ScreenRect.Center;
+        host.Script = input =>
+        {
+            input.MousePosition = over;
+            input.MouseWheel = 1f;
+        };
+        rig.RunFrames(2);
+        host.Script = null;
+        rig.RunFrames(1);
+        Assert.Equal(6, console.Scroll);
+        Assert.Equal("line 24", console.ShownLines.Last());
+        Assert.Equal(shown, console.ShownLines.Count());
+
+        host.Script = input =>
+        {
+            input.MousePosition = over;
+            input.MouseWheel = -1f;
+        };
+        rig.RunFrames(5);
+        Assert.Equal(0, console.Scroll);
+        Assert.Equal("line 30", console.ShownLines.Last());
+    }
+
+    [Fact]
+    public void An_object_marked_for_the_editor_only_is_gone_before_its_siblings_start()
+    {
+        var host = new HeadlessHost();
+        var root = host.Scene.Instantiate(new Engine.Core.Template("Marked", scene =>
+        {
+            var r = scene.CreateObject("Root");
+            var marked = scene.CreateObject("EditorOnly", r.Transform);
+            marked.AddComponent<Debugs.Destroy>();
+            scene.CreateObject("Note", marked.Transform).AddComponent<Engine.Rendering.MeshRenderer>();
+            return r;
+        }), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+
+        Assert.Equal(0, root.Transform.ChildCount);
+        Assert.False(root.IsDestroyed);
+        Assert.Null(host.Scene.Find("EditorOnly"));
+        Assert.Null(host.Scene.FindComponent<Engine.Rendering.MeshRenderer>());
+        host.Dispose();
+    }
+
+    [Fact]
     public void The_camera_button_hands_the_view_to_the_debug_camera_and_back_to_the_game_camera()
     {
         using var rig = new DebugRig(BuildKind.Development, true);
