@@ -15,6 +15,7 @@ public static class SceneTemplates
         scene.Instantiate(PlayerTemplates.Vehicle(turret => WeaponTemplates.AddBarrel(turret)), Vector3.Zero, Quaternion.Identity);
         scene.Instantiate(PlayerTemplates.FollowCamera(trace.Transform), PlayerTemplates.CameraOffset, Quaternion.Identity);
         scene.Instantiate(LevelTemplates.Factory(), Vector3.Zero, Quaternion.Identity);
+        scene.Instantiate(PropsTemplates.Pool(), Vector3.Zero, Quaternion.Identity);
         scene.Instantiate(EnemyTemplates.Factory(), Vector3.Zero, Quaternion.Identity);
         WeaponTemplates.CreateBulletPool(scene);
         WeaponTemplates.CreateOrbitalPool(scene, trace.Transform);
@@ -25,6 +26,8 @@ public static class SceneTemplates
         var ui = UiTemplates.Build(scene, unlocks);
         var jackpotUi = scene.Instantiate(MetaTemplates.JackpotUi(), Vector3.Zero, Quaternion.Identity);
         jackpotUi.GetComponentInChildren<JackpotUiPresenter>(true)!.pauseResume = ui.GetComponentInChildren<PauseResume>(true);
+        scene.Instantiate(DebugTemplates.Debugger(), Vector3.Zero, Quaternion.Identity);
+        scene.Instantiate(DebugTemplates.Overlay(trace.Transform), Vector3.Zero, Quaternion.Identity);
         return ui;
     }
 }

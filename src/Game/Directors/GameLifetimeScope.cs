@@ -58,6 +58,8 @@ public sealed class GameLifetimeScope : Component
         builder.Register<LevelFactoryService>();
         builder.RegisterComponentInScene<LevelFactory>();
         builder.RegisterEntryPoint<LevelFactoryPresenter>();
+        builder.RegisterComponentInScene<LevelPropsPool>();
+        builder.RegisterEntryPoint<LevelPropsPresenter>();
         builder.Register<UiService>();
         builder.RegisterComponentInScene<UiPresenter>();
         builder.RegisterComponentInScene<LevelUpUiPresenter>();

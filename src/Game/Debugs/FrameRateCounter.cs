@@ -1,0 +1,32 @@
+using System.Globalization;
+using MergeRover.Engine.Core;
+using MergeRover.Engine.Widgets;
+
+namespace MergeRover.Game.Debugs;
+
+/// <summary>Shows the frames per second of real time, averaged over half a second.</summary>
+public sealed class FrameRateCounter : Component
+{
+    /// <summary>Seconds of real time each shown value averages over.</summary>
+    public const float SampleSeconds = 0.5f;
+
+    private float _elapsed;
+    private int _frames;
+
+    /// <summary>The label that shows the rate.</summary>
+    public Label? label { get; set; }
+
+    /// <summary>The last rate measured; 0 until the first sample ends.</summary>
+    public float FramesPerSecond { get; private set; }
+
+    protected override void Update()
+    {
+        _frames++;
+        _elapsed += Time.UnscaledDeltaTime;
+        if (_elapsed < SampleSeconds) return;
+        FramesPerSecond = _frames / _elapsed;
+        _frames = 0;
+        _elapsed = 0f;
+        if (label is not null) label.Text = FramesPerSecond.ToString("0", CultureInfo.InvariantCulture) + " FPS";
+    }
+}

@@ -1,0 +1,185 @@
+using MergeRover.Engine.Hosting;
+using MergeRover.Game.Directors;
+using MergeRover.Game.Levels;
+
+namespace MergeRover.Game.Tests.Debug;
+
+public class DebugAidsTests
+{
+    [Theory]
+    [InlineData(BuildKind.Release, true, false, false)]
+    [InlineData(BuildKind.Release, false, false, false)]
+    [InlineData(BuildKind.Development, false, true, false)]
+    [InlineData(BuildKind.Development, true, true, true)]
+    [InlineData(BuildKind.Editor, true, true, true)]
+    public void The_build_kind_and_the_settings_switch_decide_what_shows(BuildKind kind, bool showDebugUI, bool counter,
+        bool overlay)
+    {
+        using var rig = new DebugRig(kind, showDebugUI);
+        rig.RunSeconds(1);
+
+        Assert.Equal(counter, rig.Counter is not null);
+        Assert.Equal(overlay, rig.Overlay is not null);
+        Assert.Equal(overlay, rig.Console is not null);
+        Assert.Equal(overlay, rig.Host.Scene.Find("DebugCamera") is not null);
+        if (counter) Assert.EndsWith(" FPS", rig.Counter!.label!.Text);
+        Assert.Equal(StateType.Ready, rig.State);
+    }
+
+    [Fact]
+    public void The_toggle_and_F1_open_the_overlay_and_the_console_with_the_recent_log_lines()
+    {
+        using var rig = new DebugRig(BuildKind.Development, true);
+        var ui = rig.Overlay!;
+        Assert.False(ui.IsOpen);
+        Assert.False(ui.overlay!.IsShown);
+        Assert.False(rig.Console!.panel!.IsShown);
+        Assert.True(ui.toggleButton!.IsShown);
+
+        rig.Click(ui.toggleButton);
+        Assert.True(ui.overlay.IsShown);
+        Assert.True(rig.Console.panel.IsShown);
+
+        rig.Host.RunInContext(() => rig.Host.Log.Warning("a warning for the console"));
+        rig.RunFrames(1);
+        Assert.Equal("a warning for the console", rig.Console.ShownLines.Last());
+
+        var host = (HeadlessHost)rig.Host;
+        host.Script = input => input.SetKey(Engine.Input.Key.F1, true, true);
+        rig.RunFrames(1);
+        host.Script = input => input.SetKey(Engine.Input.Key.F1, false, false);
+        rig.RunFrames(1);
+        Assert.False(ui.IsOpen);
+        Assert.False(rig.Console.panel.IsShown);
+    }
+
+    [Fact]
+    public void The_wheel_over_the_console_scrolls_back_through_the_log_and_down_again()
+    {
+        using var rig = new DebugRig(BuildKind.Editor, true);
+        var console = rig.Console!;
+        rig.Click(rig.Overlay!.toggleButton);
+        rig.Host.RunInContext(() =>
+        {
+            for (var i = 1; i <= 30; i++) rig.Host.Log.Info("line " + i);
+        });
+        rig.RunFrames(1);
+        var shown = console.lines.Count;
+        Assert.Equal("line 30", console.ShownLines.Last());
+
+        var host = (HeadlessHost)rig.Host;
+        var over = console.panel!.ScreenRect.Center;
+        host.Script = input =>
+        {
+            input.MousePosition = over;
+            input.MouseWheel = 1f;
+        };
+        rig.RunFrames(2);
+        host.Script = null;
+        rig.RunFrames(1);
+        Assert.Equal(6, console.Scroll);
+        Assert.Equal("line 24", console.ShownLines.Last());
+        Assert.Equal(shown, console.ShownLines.Count());
+
+        host.Script = input =>
+        {
+            input.MousePosition = over;
+            input.MouseWheel = -1f;
+        };
+        rig.RunFrames(5);
+        Assert.Equal(0, console.Scroll);
+        Assert.Equal("line 30", console.ShownLines.Last());
+    }
+
+    [Fact]
+    public void An_object_marked_for_the_editor_only_is_gone_before_its_siblings_start()
+    {
+        var host = new HeadlessHost();
+        var root = host.Scene.Instantiate(new Engine.Core.Template("Marked", scene =>
+        {
+            var r = scene.CreateObject("Root");
+            var marked = scene.CreateObject("EditorOnly", r.Transform);
+            marked.AddComponent<Debugs.Destroy>();
+            scene.CreateObject("Note", marked.Transform).AddComponent<Engine.Rendering.MeshRenderer>();
+            return r;
+        }), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+
+        Assert.Equal(0, root.Transform.ChildCount);
+        Assert.False(root.IsDestroyed);
+        Assert.Null(host.Scene.Find("EditorOnly"));
+        Assert.Null(host.Scene.FindComponent<Engine.Rendering.MeshRenderer>());
+        host.Dispose();
+    }
+
+    [Fact]
+    public void The_camera_button_hands_the_view_to_the_debug_camera_and_back_to_the_game_camera()
+    {
+        using var rig = new DebugRig(BuildKind.Development, true);
+        var ui = rig.Overlay!;
+        var gameCamera = rig.ActiveCamera;
+        Assert.NotNull(gameCamera);
+        Assert.NotSame(ui.debugCamera, gameCamera);
+        rig.Click(ui.toggleButton);
+
+        rig.Click(ui.cameraButton);
+        Assert.Same(ui.debugCamera, rig.ActiveCamera);
+        Assert.True(ui.IsDebugCameraEnabled);
+
+        rig.Click(ui.cameraButton);
+        Assert.Same(gameCamera, rig.ActiveCamera);
+        Assert.False(ui.IsDebugCameraEnabled);
+    }
+
+    [Fact]
+    public void Finish_and_fail_act_in_play_only_and_next_starts_the_next_level_from_any_state()
+    {
+        using var rig = new DebugRig(BuildKind.Development, true);
+        var ui = rig.Overlay!;
+        rig.Click(ui.toggleButton);
+        var levelIndex = rig.Game.Scope.Resolve<LevelFactoryService>().LevelIndex;
+
+        rig.Click(ui.finishButton);
+        rig.Click(ui.failButton);
+        Assert.Equal(StateType.Ready, rig.State);
+
+        rig.Director.Play();
+        rig.Click(ui.failButton);
+        Assert.Equal(StateType.Fail, rig.State);
+
+        rig.Director.Continue();
+        rig.Click(ui.finishButton);
+        Assert.Equal(StateType.Success, rig.State);
+
+        rig.Click(ui.nextButton);
+        Assert.Equal(StateType.Ready, rig.State);
+        Assert.Equal(1, levelIndex.CurrentValue);
+
+        rig.Director.Play();
+        rig.Click(ui.nextButton);
+        Assert.Equal(StateType.Ready, rig.State);
+        Assert.Equal(2, levelIndex.CurrentValue);
+    }
+
+    [Fact]
+    public void The_prop_buttons_drop_corns_and_blocks_in_play_and_relabel_the_corns()
+    {
+        using var rig = new DebugRig(BuildKind.Development, true);
+        var ui = rig.Overlay!;
+        rig.Click(ui.toggleButton);
+        rig.Click(ui.cornButton);
+        Assert.Empty(rig.Pool.Props); // not in play
+
+        rig.Director.Play();
+        rig.Click(ui.cornButton);
+        rig.Click(ui.blockButton);
+        rig.Click(ui.cornButton);
+        var corns = rig.Pool.Props.Select(p => p.GameObject.GetComponent<PropsCorn>()).OfType<PropsCorn>().ToList();
+        var block = rig.Pool.Props.Select(p => p.GameObject.GetComponent<PropsBlock>()).OfType<PropsBlock>().Single();
+        Assert.Equal(2, corns.Count);
+        Assert.NotEqual(corns[0].transactionText!.Text, corns[1].transactionText!.Text);
+        Assert.Matches("^[0-9]+$", block.heightTexts[0].Text);
+
+        rig.Click(ui.labelButton);
+        Assert.Single(corns.Select(c => c.transactionText!.Text).Distinct());
+    }
+}
