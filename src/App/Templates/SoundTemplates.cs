@@ -19,7 +19,7 @@ public static class SoundTemplates
     public const int SettingsSortOrder = 30;
 
     private static readonly Color Gold = new(255, 206, 48);
-    private static readonly Color Card = new(26, 32, 52, 245);
+    private static readonly Color Card = new(26, 32, 52);
     private static readonly Color ModalDim = new(6, 8, 16, 215);
 
     /// <summary>

@@ -38,11 +38,11 @@ internal sealed class StartPageRig : IDisposable
     };
 
     public StartPageRig(Preferences? preferences = null, bool adEnabled = false, int? money = null,
-        Action<GameHost>? beforeBuild = null, float frameTime = 0.05f)
+        Action<GameHost>? beforeBuild = null, float frameTime = 0.05f, Func<Log, GameHost>? host = null)
     {
         FrameTime = frameTime;
-        Host = new HeadlessHost(new Log(Sink), frameTime: frameTime);
-        Host.Input.ScreenSize = new Vector2(540, 960);
+        Host = host?.Invoke(new Log(Sink)) ?? new HeadlessHost(new Log(Sink), frameTime: frameTime);
+        if (Host is HeadlessHost) Host.Input.ScreenSize = new Vector2(540, 960);
         Preferences = preferences ?? Preferences.InMemory();
         if (money is not null) Preferences.SetInt(MoneyService.SaveName, money.Value);
         beforeBuild?.Invoke(Host);
@@ -51,7 +51,8 @@ internal sealed class StartPageRig : IDisposable
         Host.RunInContext(() => Host.Scene.Build(() =>
         {
             var canvas = UiTemplates.CreateCanvas(Host.Scene, "Canvas", UiTemplates.ScreensSortOrder);
-            StartPage = UiTemplates.StartPage(canvas, out _, out _, out _);
+            StartPage = UiTemplates.StartPage(canvas, out var start, out _, out _);
+            StartButton = start;
             Equipment = EquipmentTemplates.AddPanel(StartPage);
             Settings = Host.Scene.Instantiate(SoundTemplates.SettingsScreen(), Vector3.Zero, Quaternion.Identity)
                 .GetComponent<SettingUiPresenter>()!;
@@ -89,7 +90,7 @@ internal sealed class StartPageRig : IDisposable
 
     public MemoryLogSink Sink { get; } = new();
 
-    public HeadlessHost Host { get; }
+    public GameHost Host { get; }
 
     public float FrameTime { get; }
 
@@ -98,6 +99,8 @@ internal sealed class StartPageRig : IDisposable
     public LifetimeScope Scope { get; private set; } = null!;
 
     public ToStart StartPage { get; private set; } = null!;
+
+    public Button StartButton { get; private set; } = null!;
 
     public UiEquipmentPresenter Equipment { get; private set; } = null!;
 
@@ -151,9 +154,12 @@ internal sealed class StartPageRig : IDisposable
         RunFrames(1);
     }
 
-    public void RunFrames(int count) => Host.RunFrames(count);
+    public void RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++) Host.Frame(FrameTime);
+    }
 
-    public void RunSeconds(double seconds) => Host.RunSeconds(seconds);
+    public void RunSeconds(double seconds) => RunFrames((int)Math.Ceiling(seconds / FrameTime - 1e-9));
 
     public void Dispose()
     {
