@@ -1,3 +1,4 @@
+using MergeRover.Engine.Audio;
 using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Logging;
 using MergeRover.Engine.Storage;
@@ -51,6 +52,7 @@ public static class GameApp
         finally
         {
             game.Scope.Dispose();
+            if (host.Scene.TryGetSystem<AudioSystem>(out var audio)) audio!.Dispose();
             preferences.SaveIfDirty();
         }
 
@@ -67,6 +69,8 @@ public static class GameApp
     {
         if (options.Headless) return new HeadlessHost(log, options.Seed) { RunForSeconds = options.Seconds };
         var window = new WindowHost(log, options.Seed);
+        // Only a window plays sound; without a device the game runs silent after one warning.
+        window.Scene.GetSystem<AudioSystem>().Open();
         if (options.Screenshot is not null)
         {
             window.ScreenshotPath = Path.GetFullPath(options.Screenshot);

@@ -24,6 +24,9 @@ public static class SceneTemplates
         scene.Instantiate(MetaTemplates.JackpotFactory(), Vector3.Zero, Quaternion.Identity);
 
         var ui = UiTemplates.Build(scene, unlocks);
+        EquipmentTemplates.AddPanel(ui.GetComponentInChildren<ToStart>(true)!);
+        scene.Instantiate(SoundTemplates.SettingsScreen(), Vector3.Zero, Quaternion.Identity);
+        scene.Instantiate(SoundTemplates.SoundPlayer(), Vector3.Zero, Quaternion.Identity);
         var jackpotUi = scene.Instantiate(MetaTemplates.JackpotUi(), Vector3.Zero, Quaternion.Identity);
         jackpotUi.GetComponentInChildren<JackpotUiPresenter>(true)!.pauseResume = ui.GetComponentInChildren<PauseResume>(true);
         scene.Instantiate(DebugTemplates.Debugger(), Vector3.Zero, Quaternion.Identity);

@@ -213,7 +213,7 @@ public static class UiTemplates
 
     /// <summary>
     /// The start page: title, world number, balance and the big start button; the offline-gift panel lies over it
-    /// when a gift is offered. The settings button stays hidden while the game has no settings screen.
+    /// when a gift is offered.
     /// </summary>
     public static ToStart StartPage(Widget parent, out Button startButton, out CurrentWorld world, out MoneyUI money)
     {
@@ -238,7 +238,6 @@ public static class UiTemplates
 
         var settings = BigButton(page, "SettingButton", "SETTINGS", new Vector2(0, 1), new Vector2(150, 56), Slate,
             SlateHover, SlatePressed, 24, new Vector2(22, -22), new Vector2(0, 1));
-        settings.GameObject.SetActive(false);
 
         var gift = MetaTemplates.BuildOfflineGiftPanel(page);
         gift.GetComponent<Widget>()!.Order = 1;

@@ -8,6 +8,7 @@ using MergeRover.Game.Jackpot;
 using MergeRover.Game.Money;
 using MergeRover.Game.Levels;
 using MergeRover.Game.Players;
+using MergeRover.Game.Sounds;
 using MergeRover.Game.Ui;
 using MergeRover.Game.Weapons;
 
@@ -61,9 +62,12 @@ public sealed class GameLifetimeScope : Component
         builder.RegisterComponentInScene<LevelPropsPool>();
         builder.RegisterEntryPoint<LevelPropsPresenter>();
         builder.Register<UiService>();
+        builder.Register<UiEquipmentService>();
         builder.RegisterComponentInScene<UiPresenter>();
         builder.RegisterComponentInScene<LevelUpUiPresenter>();
         builder.RegisterComponentInScene<JackpotUiPresenter>();
+        builder.RegisterComponentInScene<UiEquipmentPresenter>();
+        builder.RegisterComponentInScene<SettingUiPresenter>();
         builder.Register<EnemyService>();
         builder.RegisterEntryPoint<EnemyPresenter>();
         builder.RegisterComponentInScene<EnemyFactory>();
@@ -82,6 +86,8 @@ public sealed class GameLifetimeScope : Component
         builder.Register<JackpotService>();
         builder.RegisterEntryPoint<JackpotPresenter>();
         builder.RegisterComponentInScene<JackpotFactory>();
+        builder.Register<SoundService>();
+        builder.RegisterComponentInScene<SoundPresenter>();
 
         // One channel per record that several scene parts send and receive.
         builder.RegisterMessageBroker<BulletFireInfo>();
