@@ -55,8 +55,8 @@ public static class EquipmentTemplates
         ArgumentNullException.ThrowIfNull(startPage);
         var page = startPage.GetComponent<Widget>()!;
         var panel = page.Add<Widget>("EquipmentUI");
-        panel.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -24), new Vector2(3 * CardSpacing, CardSize.Y),
-            new Vector2(0.5f, 0.5f));
+        panel.Place(new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(3 * CardSpacing, CardSize.Y),
+            new Vector2(0.5f, 0f));
 
         var ui = panel.GameObject.AddComponent<EquipmentUI>();
         ui.speed = Card(panel, "SpeedEquipment", "SPEED", -CardSpacing, SpeedIcon);

@@ -229,10 +229,11 @@ public static class UiTemplates
         world = WorldLabel(page, new Vector2(0.5f, 0.74f), new Vector2(0, -78), new Vector2(360, 56), 40,
             TextAlignment.Center, new Vector2(0.5f, 0.5f));
 
-        startButton = BigButton(page, "StartButton", "START", new Vector2(0.5f, 0.26f), new Vector2(380, 124), Green,
+        // The rover stays in sight between the world number and START; the equipment cards sit along the bottom.
+        startButton = BigButton(page, "StartButton", "START", new Vector2(0.5f, 0.385f), new Vector2(380, 124), Green,
             GreenHover, GreenPressed, 54);
         startButton.GameObject.AddComponent<ButtonPulse>();
-        var hint = Text(page, "Hint", "Drag anywhere to steer", 28, new Vector2(0.5f, 0.26f), new Vector2(0, -104),
+        var hint = Text(page, "Hint", "Drag anywhere to steer", 28, new Vector2(0.5f, 0f), new Vector2(0, 282),
             new Vector2(480, 40), TextAlignment.Center, bold: true);
         hint.OutlineWidth = 2;
 

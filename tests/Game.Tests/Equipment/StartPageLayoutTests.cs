@@ -6,20 +6,21 @@ namespace MergeRover.Game.Tests.Equipment;
 public class StartPageLayoutTests
 {
     [Fact]
-    public void The_panel_lies_on_screen_between_the_world_number_and_the_start_button_clear_of_the_settings_button()
+    public void The_panel_lies_on_screen_below_the_start_button_and_its_hint_leaving_the_rover_in_sight()
     {
         using var rig = new StartPageRig();
         var start = rig.StartButton.ScreenRect;
         var settings = rig.StartPage.settingButton.ScreenRect;
-        var world = rig.StartPage.GameObject.GetComponentsInChildren<Label>().First(l => l.GameObject.Name == "WorldText").ScreenRect;
+        var hint = rig.StartPage.GameObject.GetComponentsInChildren<Label>().First(l => l.GameObject.Name == "Hint").ScreenRect;
 
         foreach (var card in new[] { rig.Panel.speed, rig.Panel.rate, rig.Panel.offline })
         {
             var r = card.button.ScreenRect;
             Assert.True(r.X >= 0 && r.X + r.Width <= 540 && r.Y >= 0 && r.Y + r.Height <= 960, $"{card.GameObject.Name} runs off");
-            Assert.True(r.Y + r.Height < start.Y, $"{card.GameObject.Name} covers the start button");
-            Assert.True(r.Y > world.Y + world.Height, $"{card.GameObject.Name} covers the world number");
+            Assert.True(r.Y > start.Y + start.Height, $"{card.GameObject.Name} covers the start button");
+            Assert.True(r.Y >= hint.Y + hint.Height, $"{card.GameObject.Name} covers the hint");
             Assert.True(r.Y > settings.Y + settings.Height, $"{card.GameObject.Name} covers the settings button");
+            Assert.True(r.Y > 600, $"{card.GameObject.Name} hides the rover in the middle of the screen");
         }
     }
 
