@@ -11,6 +11,8 @@ namespace MergeRover.Engine.Storage;
 /// </summary>
 public sealed class Preferences
 {
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly string? _path;
@@ -104,17 +106,25 @@ public sealed class Preferences
         if (_path is null || !File.Exists(_path)) return;
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject
-                       ?? throw new JsonException("the file does not hold an object");
-            foreach (var (key, value) in node)
+            // Bytes, not text: a file that is not valid UTF-8 must be kept aside, not read with replacement
+            // characters and written back over the original.
+            var bytes = File.ReadAllBytes(_path);
+            using var document = JsonDocument.Parse(bytes.AsMemory(bytes.AsSpan().StartsWith(Utf8Bom) ? Utf8Bom.Length : 0));
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                throw new JsonException("the file does not hold an object");
+            foreach (var property in document.RootElement.EnumerateObject())
             {
-                switch (value?.GetValueKind())
+                var key = property.Name;
+                // Which of two entries counts would be a guess.
+                if (HasKey(key)) throw new JsonException($"key '{key}' appears twice");
+                var value = property.Value;
+                switch (value.ValueKind)
                 {
-                    case JsonValueKind.Number when value.AsValue().TryGetValue<int>(out var i):
+                    case JsonValueKind.Number when value.TryGetInt32(out var i):
                         _ints[key] = i;
                         break;
                     case JsonValueKind.String:
-                        _strings[key] = value.GetValue<string>();
+                        _strings[key] = value.GetString()!;
                         break;
                     default:
                         throw new JsonException($"key '{key}' holds neither an integer nor a string");
