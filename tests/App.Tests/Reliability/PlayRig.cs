@@ -45,8 +45,16 @@ internal sealed class PlayRig : IDisposable
         var sink = new MemoryLogSink();
         var log = new Log(sink);
         var host = new HeadlessHost(log, seed: 1);
-        var game = GameComposition.Compose(host, Preferences.InMemory(log), new BuildInfo(BuildKind.Development), assets, autoPlay, overrides);
-        return new PlayRig(sink, host, game);
+        try
+        {
+            var game = GameComposition.Compose(host, Preferences.InMemory(log), new BuildInfo(BuildKind.Development), assets, autoPlay, overrides);
+            return new PlayRig(sink, host, game);
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
     }
 
     public T Resolve<T>()
