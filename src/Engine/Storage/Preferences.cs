@@ -17,6 +17,8 @@ public sealed class Preferences
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly Log _log;
+    private bool _writeFailing;
+    private bool _keepsUnreadableFile;
 
     private Preferences(string? path, Log log)
     {
@@ -77,7 +79,7 @@ public sealed class Preferences
     public void Save()
     {
         IsDirty = false;
-        if (_path is null) return;
+        if (_path is null || _keepsUnreadableFile) return;
         try
         {
             var obj = new JsonObject();
@@ -93,11 +95,14 @@ public sealed class Preferences
             }
 
             File.Move(temp, _path, true);
+            _writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             IsDirty = true;
-            _log.Warning($"Preferences could not be written to {_path}: {e.Message}");
+            // Retried every frame: one warning for the whole stretch of failures, not one a frame.
+            if (!_writeFailing) _log.Warning($"Preferences could not be written to {_path}: {e.Message}");
+            _writeFailing = true;
         }
     }
 
@@ -135,24 +140,40 @@ public sealed class Preferences
         {
             _ints.Clear();
             _strings.Clear();
-            var aside = KeepAside(_path);
-            _log.Warning($"Preferences file {_path} is unreadable ({e.Message}); kept as {aside}, starting from defaults.");
+            if (KeepAside(_path) is { } aside)
+            {
+                _log.Warning($"Preferences file {_path} is unreadable ({e.Message}); kept as {aside}, starting from defaults.");
+                return;
+            }
+
+            // Nothing may overwrite a file that could not be kept aside: this run does not save.
+            _keepsUnreadableFile = true;
+            _log.Warning($"Preferences file {_path} is unreadable ({e.Message}) and could not be kept aside; starting from defaults without saving.");
         }
     }
 
-    private static string KeepAside(string path)
+    /// <summary>Moves (or copies) the file to a free "*.corrupt" name; null when neither works.</summary>
+    private static string? KeepAside(string path)
     {
         var aside = path + ".corrupt";
-        for (var n = 1; File.Exists(aside); n++) aside = $"{path}.{n}.corrupt";
+        // A folder of that name counts as taken too.
+        for (var n = 1; Path.Exists(aside); n++) aside = $"{path}.{n}.corrupt";
         try
         {
             File.Move(path, aside);
+            return aside;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            File.Copy(path, aside, false);
+            try
+            {
+                File.Copy(path, aside, false);
+                return aside;
+            }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
         }
-
-        return aside;
     }
 }
