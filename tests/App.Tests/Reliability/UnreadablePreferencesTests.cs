@@ -43,4 +43,18 @@ public sealed class UnreadablePreferencesTests : IDisposable
         Assert.Equal(0, fresh.RootElement.GetProperty("LevelIndex").GetInt32());
         Assert.Equal(0, fresh.RootElement.GetProperty("Money").GetInt32());
     }
+
+    [Fact]
+    public void An_aside_name_taken_by_a_folder_is_passed_over()
+    {
+        var path = Path.Combine(_dir, "preferences.json");
+        File.WriteAllText(path, "{bad");
+        Directory.CreateDirectory(path + ".corrupt");
+
+        var r = AppProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--seconds", "2", "--data-dir", _dir);
+
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("kept as " + path + ".1.corrupt", Assert.Single(r.Errors.Split('\n'), l => l.StartsWith("[warning]", StringComparison.Ordinal)));
+        Assert.Equal("{bad", File.ReadAllText(path + ".1.corrupt"));
+    }
 }
