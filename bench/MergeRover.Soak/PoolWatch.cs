@@ -39,7 +39,11 @@ public sealed class PoolWatch
         return worst;
     }
 
-    /// <summary>Counts the parent's children; called once per frame, after it ends.</summary>
+    /// <summary>
+    /// Counts the parent's children. Called twice a frame: after Update, when the physics steps' hits and the
+    /// volleys have rented their objects and the frame's finished delays have not yet returned theirs, and
+    /// after the frame.
+    /// </summary>
     public void Sample()
     {
         _total.Clear();

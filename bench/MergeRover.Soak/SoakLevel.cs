@@ -18,7 +18,7 @@ public sealed record SoakLevel
     /// <summary>Objects in the scene at its Ready, pooled and inactive ones included.</summary>
     public int SceneObjects { get; init; }
 
-    /// <summary>Objects active in the scene at its Ready: everything the scene shows or runs, pools' spares excluded.</summary>
+    /// <summary>Objects active in the scene at its Ready outside the watched pools: the level, the vehicle, the screens.</summary>
     public int ActiveObjects { get; init; }
 
     /// <summary>Objects under the watched pools at its Ready, in use or waiting.</summary>

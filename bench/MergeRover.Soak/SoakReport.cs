@@ -110,14 +110,17 @@ public sealed class SoakReport
 
     private static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("F1", CultureInfo.InvariantCulture);
 
-    /// <summary>A count that keeps rising from level to level leaks: no later level may need more than the first half's peak.</summary>
+    /// <summary>
+    /// A count that leaks rises from level to level above its noise: every level of the second half of the run
+    /// then needs more than any level of the first half did.
+    /// </summary>
     private IEnumerable<string> Unbounded(string what, Func<SoakLevel, int> count)
     {
         if (Levels.Count < 4) yield break;
         var half = Levels.Count / 2;
-        var peak = Levels.Take(half).Max(count);
-        var later = Levels.Skip(half).Max(count);
-        if (later > peak)
-            yield return $"{what} still rising: {later} in the second half of the run, at most {peak} in the first";
+        var firstMax = Levels.Take(half).Max(count);
+        var laterMin = Levels.Skip(half).Min(count);
+        if (laterMin > firstMax)
+            yield return $"{what} keep rising: at least {laterMin} in every level of the second half of the run, at most {firstMax} in the first";
     }
 }

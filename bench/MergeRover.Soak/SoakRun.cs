@@ -88,6 +88,10 @@ public sealed class SoakRun
         var levels = game.Scope.Resolve<LevelFactoryService>();
         var enemies = host.Scene.FindComponent<EnemyFactory>()!;
         report.Pools.AddRange(WatchPools(host.Scene));
+        host.Loop.Hooks.OnUpdate(() =>
+        {
+            foreach (var pool in report.Pools) pool.Sample();
+        });
         SoakLevel? current = null;
         var readyPending = false;
         var loseThis = false;
@@ -125,8 +129,8 @@ public sealed class SoakRun
                     LevelIndex = levels.LevelIndex.CurrentValue,
                     StartedAt = time.UnscaledTimeAsDouble,
                     ManagedBytes = GC.GetTotalMemory(true),
-                    SceneObjects = CountObjects(host.Scene, activeOnly: false),
-                    ActiveObjects = CountObjects(host.Scene, activeOnly: true),
+                    SceneObjects = CountObjects(host.Scene, activeOnly: false, skipped: []),
+                    ActiveObjects = CountObjects(host.Scene, activeOnly: true, skipped: report.Pools.Select(p => p.Parent).ToHashSet()),
                     PooledObjects = report.Pools.Sum(p => p.Total),
                     PendingWaiters = host.Tasks.PendingWaiters,
                 };
@@ -167,7 +171,8 @@ public sealed class SoakRun
         yield return new PoolWatch("force fields", scene.FindComponent<EmissionPool>()!.container!);
     }
 
-    private static int CountObjects(Scene scene, bool activeOnly)
+    /// <summary>Objects of the scene; the children of <paramref name="skipped"/> are left out.</summary>
+    private static int CountObjects(Scene scene, bool activeOnly, HashSet<Transform> skipped)
     {
         var count = 0;
         var stack = new Stack<Transform>();
@@ -177,6 +182,7 @@ public sealed class SoakRun
             var t = stack.Pop();
             if (activeOnly && !t.GameObject.ActiveSelf) continue;
             count++;
+            if (skipped.Contains(t)) continue;
             foreach (var child in t.Children) stack.Push(child);
         }
 
