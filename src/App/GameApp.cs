@@ -44,7 +44,17 @@ public static class GameApp
         var build = new BuildInfo(options.Build, options.TestMode && options.Build == BuildKind.Editor);
 
         using var host = CreateHost(options, log);
-        var game = GameComposition.Compose(host, preferences, build, assets, options.AutoPlay);
+        GameComposition game;
+        try
+        {
+            game = GameComposition.Compose(host, preferences, build, assets, options.AutoPlay);
+        }
+        catch (SettingsException e)
+        {
+            Console.Error.WriteLine("Cannot start: " + e.Message);
+            return ExitBadInput;
+        }
+
         try
         {
             host.Run();

@@ -3,6 +3,7 @@ using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Injection;
 using MergeRover.Engine.Storage;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Levels;
 using MergeRover.Game.Players;
 using MergeRover.Game.Ui;
 
@@ -29,6 +30,7 @@ public sealed class GameComposition
 
     public GameDirector Director => Scope.Resolve<GameDirector>();
 
+    /// <exception cref="SettingsException">The scene cannot be played as composed (no level templates).</exception>
     public static GameComposition Compose(GameHost host, Preferences preferences, BuildInfo build, SettingsAssets assets,
         bool autoPlay = false, Action<ScopeBuilder>? overrides = null)
     {
@@ -60,6 +62,13 @@ public sealed class GameComposition
 
                 overrides?.Invoke(b);
             }, host.Scene.RootObjects);
+
+            // The level factory indexes its templates modulo their count; with none there is no level to play.
+            if (host.Scene.FindComponent<LevelFactory>() is not { levelPrefab.Count: > 0 })
+            {
+                scope!.Dispose();
+                throw new SettingsException("scene object LevelFactory: levelPrefab: expected at least one level template, got none");
+            }
         }));
         host.Loop.Hooks.OnEndOfFrame(preferences.SaveIfDirty);
         return new GameComposition(host, scope!, root!);

@@ -17,25 +17,45 @@ public sealed class StartUpTests : IDisposable
         Assert.DoesNotContain("[error]", r.Errors);
     }
 
+    /// <param name="find">Text replaced (its first occurrence); "*" for the whole file.</param>
+    /// <param name="replace">The new text; null removes the file.</param>
     [Theory]
     [InlineData("game-settings.built.json", "\"spawnInterval\": 1.6", "\"spawnInterval\": \"fast\"", "enemySettings.spawnInterval")]
     [InlineData("game-settings.editor.json", "\"playerDamageThrottle\"", "\"playerDamageThrottleX\"", "playerSettings.playerDamageThrottle")]
     [InlineData("level-up-selection.json", "{", "[", "level-up-selection.json")]
+    // The spawn schedule only works with categories, groups, templates and a divider above 0.
+    [InlineData("game-settings.built.json", "\"enemyGroupCategoryIndexDivider\": 60", "\"enemyGroupCategoryIndexDivider\": 0", "enemySettings.enemyGroupCategoryIndexDivider: must be more than 0")]
+    [InlineData("enemy-group-categories.editor.json", "*", "{\"enemyGroupCategories\": []}", "enemyGroupCategories: expected at least one entry")]
+    [InlineData("enemy-group-categories.built.json", "\"enemyGroups\": [", "\"enemyGroups\": [], \"x\": [", "enemyGroupCategories[0].enemyGroups: expected at least one entry")]
+    [InlineData("enemy-group-categories.built.json", "\"enemyPrefabs\": [\"Tomato\"]", "\"enemyPrefabs\": []", "enemyGroupCategories[0].enemyGroups[0].enemyPrefabs: expected at least one entry")]
+    [InlineData("enemy-group-categories.built.json", "\"enemyPrefabs\": [\"Tomato\"]", "\"enemyPrefabs\": [\"Tomatoe\"]", "enemyGroupCategories[0].enemyGroups[0].enemyPrefabs[0]: unknown enemy template \"Tomatoe\"")]
+    [InlineData("enemy-group-categories.built.json", "\"enemyPrefabs\": [\"Apple\"]", "\"enemyPrefabs\": [\"Boss\"]", "enemyGroupCategories[1].enemyGroupIntervals[0].enemyGroup.enemyPrefabs[0]: unknown enemy template \"Boss\"")]
+    // Files that are not the asset they must be.
+    [InlineData("game-settings.built.json", "*", "{\"levelUpUnlocks\": {\"progressRewardDivider\": 3, \"levelUpUnlocks\": []}}", "playerSettings: missing field")]
+    [InlineData("level-up-selection.json", "*", "{\"enemyGroupCategories\": []}", "levelUpUnlocks: missing field")]
+    [InlineData("enemy-group-categories.cpi.json", "*", "", "not valid JSON")]
+    [InlineData("game-settings.cpi.json", "*", null, "cannot read the file")]
     public void A_broken_settings_file_stops_start_up_with_one_message_naming_file_and_field(
-        string file, string find, string replace, string expected)
+        string file, string find, string? replace, string expected)
     {
         var assets = Path.Combine(_dir, "assets");
         CopyDirectory(AppProcess.RepositoryAssets(), assets);
         var path = Path.Combine(assets, "settings", file);
         var text = File.ReadAllText(path);
-        Assert.Contains(find, text);
-        File.WriteAllText(path, ReplaceFirst(text, find, replace));
+        if (replace is null) File.Delete(path);
+        else if (find == "*") File.WriteAllText(path, replace);
+        else
+        {
+            Assert.Contains(find, text);
+            File.WriteAllText(path, ReplaceFirst(text, find, replace));
+        }
 
         var r = AppProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--seconds", "1", "--assets", assets, "--data-dir", _dir);
 
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains(file, r.Errors);
-        Assert.Contains(expected, r.Errors);
+        var message = Assert.Single(r.Errors.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(file, message);
+        Assert.Contains(expected, message);
         Assert.DoesNotContain("   at ", r.Errors); // no stack trace
         Assert.DoesNotContain("Ready", r.Errors); // nothing half-started
     }

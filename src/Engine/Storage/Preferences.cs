@@ -11,10 +11,14 @@ namespace MergeRover.Engine.Storage;
 /// </summary>
 public sealed class Preferences
 {
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly Log _log;
+    private bool _writeFailing;
+    private bool _keepsUnreadableFile;
 
     private Preferences(string? path, Log log)
     {
@@ -75,7 +79,7 @@ public sealed class Preferences
     public void Save()
     {
         IsDirty = false;
-        if (_path is null) return;
+        if (_path is null || _keepsUnreadableFile) return;
         try
         {
             var obj = new JsonObject();
@@ -91,11 +95,14 @@ public sealed class Preferences
             }
 
             File.Move(temp, _path, true);
+            _writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             IsDirty = true;
-            _log.Warning($"Preferences could not be written to {_path}: {e.Message}");
+            // Retried every frame: one warning for the whole stretch of failures, not one a frame.
+            if (!_writeFailing) _log.Warning($"Preferences could not be written to {_path}: {e.Message}");
+            _writeFailing = true;
         }
     }
 
@@ -104,17 +111,25 @@ public sealed class Preferences
         if (_path is null || !File.Exists(_path)) return;
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject
-                       ?? throw new JsonException("the file does not hold an object");
-            foreach (var (key, value) in node)
+            // Bytes, not text: a file that is not valid UTF-8 must be kept aside, not read with replacement
+            // characters and written back over the original.
+            var bytes = File.ReadAllBytes(_path);
+            using var document = JsonDocument.Parse(bytes.AsMemory(bytes.AsSpan().StartsWith(Utf8Bom) ? Utf8Bom.Length : 0));
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                throw new JsonException("the file does not hold an object");
+            foreach (var property in document.RootElement.EnumerateObject())
             {
-                switch (value?.GetValueKind())
+                var key = property.Name;
+                // Which of two entries counts would be a guess.
+                if (HasKey(key)) throw new JsonException($"key '{key}' appears twice");
+                var value = property.Value;
+                switch (value.ValueKind)
                 {
-                    case JsonValueKind.Number when value.AsValue().TryGetValue<int>(out var i):
+                    case JsonValueKind.Number when value.TryGetInt32(out var i):
                         _ints[key] = i;
                         break;
                     case JsonValueKind.String:
-                        _strings[key] = value.GetValue<string>();
+                        _strings[key] = value.GetString()!;
                         break;
                     default:
                         throw new JsonException($"key '{key}' holds neither an integer nor a string");
@@ -125,24 +140,40 @@ public sealed class Preferences
         {
             _ints.Clear();
             _strings.Clear();
-            var aside = KeepAside(_path);
-            _log.Warning($"Preferences file {_path} is unreadable ({e.Message}); kept as {aside}, starting from defaults.");
+            if (KeepAside(_path) is { } aside)
+            {
+                _log.Warning($"Preferences file {_path} is unreadable ({e.Message}); kept as {aside}, starting from defaults.");
+                return;
+            }
+
+            // Nothing may overwrite a file that could not be kept aside: this run does not save.
+            _keepsUnreadableFile = true;
+            _log.Warning($"Preferences file {_path} is unreadable ({e.Message}) and could not be kept aside; starting from defaults without saving.");
         }
     }
 
-    private static string KeepAside(string path)
+    /// <summary>Moves (or copies) the file to a free "*.corrupt" name; null when neither works.</summary>
+    private static string? KeepAside(string path)
     {
         var aside = path + ".corrupt";
-        for (var n = 1; File.Exists(aside); n++) aside = $"{path}.{n}.corrupt";
+        // A folder of that name counts as taken too.
+        for (var n = 1; Path.Exists(aside); n++) aside = $"{path}.{n}.corrupt";
         try
         {
             File.Move(path, aside);
+            return aside;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            File.Copy(path, aside, false);
+            try
+            {
+                File.Copy(path, aside, false);
+                return aside;
+            }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
         }
-
-        return aside;
     }
 }

@@ -23,6 +23,9 @@ public sealed class EnemyFactory : Component
     private const int SearchEveryFrames = 2;
     private const float TargetRelaySeconds = 0.4987f;
 
+    /// <summary>The least life a boss starts with.</summary>
+    public const float MinBossLife = 1f;
+
     /// <summary>Template of the boss.</summary>
     public EnemyPrefab? bossPrefab;
 
@@ -215,7 +218,7 @@ public sealed class EnemyFactory : Component
         InitializeEnemy(enemy, mergeInfo.Position, mergeInfo.Rotation);
     }
 
-    /// <summary>Creates and registers the boss with the level's boss life, facing world -z.</summary>
+    /// <summary>Creates and registers the boss with the level's boss life (at least <see cref="MinBossLife"/>), facing world -z.</summary>
     public void CreateBoss(CreateEnemyBossInfo info)
     {
         if (bossPrefab is null) return;
@@ -223,7 +226,9 @@ public sealed class EnemyFactory : Component
         var rotation = MathUtil.Yaw(180f);
         var boss = Acquire(bossPrefab.Template, position, rotation, isBoss: true);
         boss.Serial = ++_serial;
-        boss.Initialize(info.InitialiLife);
+        // A boss at zero life could never be hit, and its level never won: a life curve that gives 0 or less
+        // (an empty one does) makes a boss that falls at the first hit instead.
+        boss.Initialize(Math.Max(info.InitialiLife, MinBossLife));
         _enemies.Add(boss);
         _boss = boss;
     }

@@ -1,0 +1,32 @@
+using System.Globalization;
+using MergeRover.Soak;
+
+// Long headless play: bench/soak --hours H [--seed N]. Exit code 1 when a check failed.
+var hours = 2.0;
+var seed = 1;
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--hours" when i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var h) && h > 0:
+            hours = h;
+            i++;
+            break;
+        case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var s):
+            seed = s;
+            i++;
+            break;
+        default:
+            Console.Error.WriteLine("Usage: soak [--hours H] [--seed N]   (H hours of game time, default 2; seed default 1)");
+            return 2;
+    }
+}
+
+var run = new SoakRun { GameSeconds = hours * 3600, Seed = seed, Progress = Console.WriteLine };
+var report = run.Run();
+Console.WriteLine();
+Console.Write(report.Describe());
+var problems = report.Problems();
+foreach (var p in problems) Console.WriteLine("FAIL: " + p);
+Console.WriteLine(problems.Count == 0 ? "soak passed" : $"soak failed: {problems.Count} problem(s)");
+return problems.Count == 0 ? 0 : 1;
