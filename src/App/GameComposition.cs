@@ -5,6 +5,7 @@ using MergeRover.Engine.Storage;
 using MergeRover.Game.Directors;
 using MergeRover.Game.Players;
 using MergeRover.Game.Ui;
+using MergeRover.Wrappers;
 
 namespace MergeRover.App;
 
@@ -29,10 +30,14 @@ public sealed class GameComposition
 
     public GameDirector Director => Scope.Resolve<GameDirector>();
 
+    /// <summary>The outside services' scopes and their stand-in SDKs; null when composed without them.</summary>
+    public ServiceWrappers? Wrappers { get; private init; }
+
     public static GameComposition Compose(GameHost host, Preferences preferences, BuildInfo build, SettingsAssets assets,
-        bool autoPlay = false, Action<ScopeBuilder>? overrides = null)
+        bool autoPlay = false, Action<ScopeBuilder>? overrides = null, ServiceWrapperOptions? wrappers = null)
     {
         LifetimeScope? scope = null;
+        ServiceWrappers? services = null;
         GameLifetimeScope? root = null;
         host.RunInContext(() => host.Scene.Build(() =>
         {
@@ -60,8 +65,10 @@ public sealed class GameComposition
 
                 overrides?.Invoke(b);
             }, host.Scene.RootObjects);
+            // The outside services' scopes are children of the game scope, built after it.
+            if (wrappers is not null) services = ServiceWrappers.Build(scope, wrappers);
         }));
         host.Loop.Hooks.OnEndOfFrame(preferences.SaveIfDirty);
-        return new GameComposition(host, scope!, root!);
+        return new GameComposition(host, scope!, root!) { Wrappers = services };
     }
 }
