@@ -169,6 +169,25 @@ internal sealed class WrappedGame : IDisposable
         return Network.Current!;
     }
 
+    /// <summary>The analytics events written so far of one category, each as its fields' texts.</summary>
+    public List<Dictionary<string, string>> AnalyticsEvents(string category)
+    {
+        var list = new List<Dictionary<string, string>>();
+        if (!File.Exists(AnalyticsFile)) return list;
+        foreach (var line in File.ReadAllLines(AnalyticsFile))
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(line);
+            var fields = doc.RootElement.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.ToString());
+            if (fields["category"] == category) list.Add(fields);
+        }
+
+        return list;
+    }
+
+    /// <summary>The progression events written so far, as "status name".</summary>
+    public List<string> Progression() =>
+        AnalyticsEvents("progression").Select(e => e["status"] + " " + e["progression"]).ToList();
+
     public Button? FindButton(string name) => Host.Scene.Find(name)?.GetComponent<Button>();
 
     public int Count(string message) => Logs.Messages.Count(m => m == message);
