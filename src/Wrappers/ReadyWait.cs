@@ -13,7 +13,8 @@ internal static class ReadyWait
         var ready = tasks.WaitUntil(isReady, cts.Token);
         var timeout = tasks.Delay(timeoutSeconds, ClockKind.Unscaled, cts.Token);
         var first = await FrameTasks.WhenAny(ready, timeout);
-        await cts.CancelAsync();
+        // Cancelled in place: the loser leaves the frame's waiters now, and nothing waits on a pool thread.
+        cts.Cancel();
         return first == 0;
     }
 }
