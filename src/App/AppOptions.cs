@@ -1,5 +1,6 @@
 using System.Globalization;
 using MergeRover.Engine.Hosting;
+using MergeRover.Wrappers;
 
 namespace MergeRover.App;
 
@@ -29,6 +30,19 @@ public sealed record AppOptions
     /// <summary>Folder holding settings/ (defaults to the assets copied beside the program).</summary>
     public string? AssetsDir { get; init; }
 
+    /// <summary>The advertising back-end of the scene.</summary>
+    public AdBackEnd AdBackEnd { get; init; } = AdBackEnd.AdMob;
+
+    /// <summary>The remote-configuration server's settings document; none means no internet (advertising stays off).</summary>
+    public string? RemoteConfig { get; init; }
+
+    /// <summary>The stand-in advertising network: share of loads that fill, seconds a load takes, share of shows that fail.</summary>
+    public double AdFillRate { get; init; } = 1;
+
+    public float AdLoadDelay { get; init; } = 1;
+
+    public double AdShowFailure { get; init; }
+
     public const string Usage = """
         Usage: MergeRover [options]
           --headless             run without a window (fixed frame time, no audio)
@@ -41,6 +55,11 @@ public sealed record AppOptions
           --screenshot-frames N  frames before the screenshot (default 60)
           --seed N               random seed of the headless host (default 1)
           --assets DIR           folder that holds settings/ (default: beside the program)
+          --ads BACKEND          admob | mediation: the advertising back-end (default admob)
+          --remote-config FILE   the remote-configuration server's JSON settings (none: offline, no ads)
+          --ad-fill RATE         share 0..1 of ad loads that fill (default 1)
+          --ad-load-delay S      seconds an ad load takes (default 1)
+          --ad-show-failure RATE share 0..1 of ad shows that fail (default 0)
           --help                 this text
         """;
 
@@ -69,6 +88,11 @@ public sealed record AppOptions
                 "--screenshot-frames" => o with { ScreenshotFrames = (int)PositiveNumber(a, Next()) },
                 "--seed" => o with { Seed = int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s : throw new ArgumentException("--seed needs a whole number.") },
                 "--assets" => o with { AssetsDir = Next() },
+                "--ads" => o with { AdBackEnd = ParseBackEnd(Next()) },
+                "--remote-config" => o with { RemoteConfig = Next() },
+                "--ad-fill" => o with { AdFillRate = Share(a, Next()) },
+                "--ad-load-delay" => o with { AdLoadDelay = (float)NonNegative(a, Next()) },
+                "--ad-show-failure" => o with { AdShowFailure = Share(a, Next()) },
                 _ => throw new ArgumentException($"Unknown option '{a}'."),
             };
         }
@@ -82,6 +106,23 @@ public sealed record AppOptions
         double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0 && double.IsFinite(v)
             ? v
             : throw new ArgumentException($"{option} needs a positive number, not '{value}'.");
+
+    private static double NonNegative(string option, string value) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= 0 && v < 3600
+            ? v
+            : throw new ArgumentException($"{option} needs a number of seconds from 0, not '{value}'.");
+
+    private static double Share(string option, string value) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v is >= 0 and <= 1
+            ? v
+            : throw new ArgumentException($"{option} needs a share from 0 to 1, not '{value}'.");
+
+    private static AdBackEnd ParseBackEnd(string value) => value switch
+    {
+        "admob" => AdBackEnd.AdMob,
+        "mediation" => AdBackEnd.Mediation,
+        _ => throw new ArgumentException($"--ads takes admob or mediation, not '{value}'."),
+    };
 
     private static BuildKind ParseBuild(string value) => value switch
     {

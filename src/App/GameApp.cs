@@ -3,6 +3,8 @@ using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Logging;
 using MergeRover.Engine.Storage;
 using MergeRover.Game.Directors;
+using MergeRover.Sdks.Ads;
+using MergeRover.Wrappers;
 
 namespace MergeRover.App;
 
@@ -28,9 +30,11 @@ public static class GameApp
 
         var log = new Log(new StderrLogSink());
         SettingsAssets assets;
+        WrapperAssets adAssets;
         try
         {
             assets = SettingsAssets.Load(options.AssetsDir ?? SettingsAssets.DefaultAssetsDir());
+            adAssets = WrapperAssets.Load(options.AssetsDir ?? SettingsAssets.DefaultAssetsDir());
         }
         catch (SettingsException e)
         {
@@ -44,10 +48,18 @@ public static class GameApp
         var build = new BuildInfo(options.Build, options.TestMode && options.Build == BuildKind.Editor);
 
         using var host = CreateHost(options, log);
+        var ads = new AdNetworkOptions
+        {
+            FillRate = options.AdFillRate,
+            LoadDelay = options.AdLoadDelay,
+            ShowFailureRate = options.AdShowFailure,
+            AutoClose = options.Headless, // no one clicks in a headless run
+        };
+        var wrappers = ServiceWrapperOptions.ForDataDirectory(adAssets, dataDir, options.AdBackEnd, options.RemoteConfig, ads);
         GameComposition game;
         try
         {
-            game = GameComposition.Compose(host, preferences, build, assets, options.AutoPlay);
+            game = GameComposition.Compose(host, preferences, build, assets, options.AutoPlay, wrappers: wrappers);
         }
         catch (SettingsException e)
         {

@@ -6,6 +6,7 @@ using MergeRover.Game.Directors;
 using MergeRover.Game.Levels;
 using MergeRover.Game.Players;
 using MergeRover.Game.Ui;
+using MergeRover.Wrappers;
 
 namespace MergeRover.App;
 
@@ -30,11 +31,15 @@ public sealed class GameComposition
 
     public GameDirector Director => Scope.Resolve<GameDirector>();
 
+    /// <summary>The outside services' scopes and their stand-in SDKs; null when composed without them.</summary>
+    public ServiceWrappers? Wrappers { get; private init; }
+
     /// <exception cref="SettingsException">The scene cannot be played as composed (no level templates).</exception>
     public static GameComposition Compose(GameHost host, Preferences preferences, BuildInfo build, SettingsAssets assets,
-        bool autoPlay = false, Action<ScopeBuilder>? overrides = null)
+        bool autoPlay = false, Action<ScopeBuilder>? overrides = null, ServiceWrapperOptions? wrappers = null)
     {
         LifetimeScope? scope = null;
+        ServiceWrappers? services = null;
         GameLifetimeScope? root = null;
         host.RunInContext(() => host.Scene.Build(() =>
         {
@@ -69,8 +74,11 @@ public sealed class GameComposition
                 scope!.Dispose();
                 throw new SettingsException("scene object LevelFactory: levelPrefab: expected at least one level template, got none");
             }
+
+            // The outside services' scopes are children of the game scope, built after it.
+            if (wrappers is not null) services = ServiceWrappers.Build(scope, wrappers);
         }));
         host.Loop.Hooks.OnEndOfFrame(preferences.SaveIfDirty);
-        return new GameComposition(host, scope!, root!);
+        return new GameComposition(host, scope!, root!) { Wrappers = services };
     }
 }

@@ -36,14 +36,7 @@ public sealed class GameStarter : IInitializable, IStartable
     }
 
     /// <summary>Ties the remote answer, whenever it comes, to the advertising switch.</summary>
-    public void Initialize() =>
-        _remoteConfigDirector.AdEnabled.ContinueWith(static (answer, state) => ((GameStarter)state!).Apply(Answer(answer)),
-            this, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously | TaskContinuationOptions.OnlyOnRanToCompletion,
-            TaskScheduler.Default);
-
-#pragma warning disable RS0030 // the continuation runs only once the answer is in, so reading it does not block
-    private static bool Answer(Task<bool> completed) => completed.Result;
-#pragma warning restore RS0030
+    public void Initialize() => _remoteConfigDirector.AdEnabled.WhenValue(this, static (enabled, s) => s.Apply(enabled));
 
     public void Start()
     {

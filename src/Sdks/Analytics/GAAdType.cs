@@ -1,0 +1,13 @@
+namespace MergeRover.Sdks.Analytics;
+
+/// <summary>Kind of advertisement, numbered as the analytics service numbers it.</summary>
+public enum GAAdType
+{
+    Undefined = 0,
+    Video = 1,
+    RewardedVideo = 2,
+    Playable = 3,
+    Interstitial = 4,
+    OfferWall = 5,
+    Banner = 6,
+}

@@ -1,0 +1,9 @@
+namespace MergeRover.Sdks.Mediation;
+
+public enum AdState
+{
+    Unloaded,
+    Loading,
+    Loaded,
+    Showing,
+}

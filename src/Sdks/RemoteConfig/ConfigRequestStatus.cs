@@ -1,0 +1,9 @@
+namespace MergeRover.Sdks.RemoteConfig;
+
+public enum ConfigRequestStatus
+{
+    None,
+    Failed,
+    Success,
+    Pending,
+}

@@ -1,0 +1,8 @@
+namespace MergeRover.Sdks.Services;
+
+public enum ServicesInitializationState
+{
+    Uninitialized,
+    Initializing,
+    Initialized,
+}

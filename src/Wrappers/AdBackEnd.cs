@@ -1,0 +1,8 @@
+namespace MergeRover.Wrappers;
+
+/// <summary>The one advertising back-end a scene holds.</summary>
+public enum AdBackEnd
+{
+    AdMob,
+    Mediation,
+}
