@@ -21,10 +21,7 @@ public sealed class Bullet : Component
     private readonly ProjectileFlight _complete = new();
     private ProjectileFadeIn _fadeIn;
     private float _power;
-    private Action? _onInvisible;
-    private MeshRenderer? _watchedRenderer;
-    private bool _hidden;
-    private double _hiddenAt;
+    private readonly OutOfSightWatch _outOfSight = new();
 
     /// <summary>The renderer whose leaving the screen ends the flight.</summary>
     public MeshRenderer? visibleRenderer { get; set; }
@@ -52,7 +49,7 @@ public sealed class Bullet : Component
         Transform.Rotation = info.FireRotation;
         trail?.Clear();
         _power = info.Power;
-        WatchLifetime();
+        _outOfSight.Watch(visibleRenderer, Time);
         _fadeIn.Begin(Transform);
         return flight;
     }
@@ -62,7 +59,7 @@ public sealed class Bullet : Component
         var dt = Time.DeltaTime;
         Transform.Position += Transform.Forward * (Speed * dt);
         _fadeIn.Step(Transform, dt);
-        if (_hidden && Time.TimeAsDouble - _hiddenAt >= LifetimeAfterHidden) EndFlight();
+        if (_outOfSight.HiddenFor(LifetimeAfterHidden)) EndFlight();
     }
 
     protected override void OnTriggerEnter(Collider other) => OnWeaponContact(other);
@@ -79,7 +76,7 @@ public sealed class Bullet : Component
 
     protected override void OnDestroy()
     {
-        StopLifetimeWatch();
+        _outOfSight.Stop();
         _complete.Cancel();
         _hitEffect.Dispose();
     }
@@ -87,32 +84,8 @@ public sealed class Bullet : Component
     private void EndFlight()
     {
         if (!_complete.IsFlying) return;
-        StopLifetimeWatch();
+        _outOfSight.Stop();
         _fadeIn.Finish(Transform);
         _complete.Complete();
-    }
-
-    private void WatchLifetime()
-    {
-        StopLifetimeWatch();
-        if (visibleRenderer is null) return;
-        _onInvisible ??= OnBecameInvisible;
-        _watchedRenderer = visibleRenderer;
-        _watchedRenderer.BecameInvisible += _onInvisible;
-    }
-
-    private void StopLifetimeWatch()
-    {
-        _hidden = false;
-        if (_watchedRenderer is null) return;
-        _watchedRenderer.BecameInvisible -= _onInvisible;
-        _watchedRenderer = null;
-    }
-
-    private void OnBecameInvisible()
-    {
-        if (_hidden) return;
-        _hidden = true;
-        _hiddenAt = Time.TimeAsDouble;
     }
 }

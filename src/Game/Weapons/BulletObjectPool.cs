@@ -21,9 +21,7 @@ public sealed class BulletObjectPool : ProjectileObjectPool<Bullet>
 
     protected override Bullet CreateInstance()
     {
-        var go = _parent.GameObject.Scene.Instantiate(_bulletPrefab, _parent);
-        var bullet = go.GetComponent<Bullet>() ??
-                     throw new InvalidOperationException($"Template '{_bulletPrefab.Name}' has no {nameof(Bullet)}.");
+        var bullet = InstantiateProjectile(_bulletPrefab, _parent);
         // Ends with the bullet, whose stream completes when it is destroyed.
         bullet.HitEffect.Subscribe(_effectPlayPublisher,
             static (p, publisher) => publisher.Publish(new EffectPlayInfo(p, EffectType.BulletHitBlue)));

@@ -29,10 +29,7 @@ public sealed class BulletRocket : Component
     private ProjectileFadeIn _fadeIn;
     private bool _exploding;
     private double _explodedAt;
-    private Action? _onInvisible;
-    private MeshRenderer? _watchedRenderer;
-    private bool _hidden;
-    private double _hiddenAt;
+    private readonly OutOfSightWatch _outOfSight = new();
 
     /// <summary>The rocket's visible parts; the first one's leaving the screen ends the flight.</summary>
     public List<MeshRenderer> renderers { get; set; } = [];
@@ -66,7 +63,7 @@ public sealed class BulletRocket : Component
         _exploding = false;
         var flight = _complete.Begin();
         _power = info.Power;
-        WatchLifetime();
+        _outOfSight.Watch(renderers.Count == 0 ? null : renderers[0], Time);
         foreach (var t in _trails) t.Clear();
         _fadeIn.Begin(Transform);
         return flight;
@@ -94,7 +91,7 @@ public sealed class BulletRocket : Component
         {
             if (Time.TimeAsDouble - _explodedAt >= ExplosionDuration) EndFlight();
         }
-        else if (_hidden && !_isHit && Time.TimeAsDouble - _hiddenAt >= LifetimeAfterHidden)
+        else if (!_isHit && _outOfSight.HiddenFor(LifetimeAfterHidden))
         {
             EndFlight();
         }
@@ -114,7 +111,7 @@ public sealed class BulletRocket : Component
 
     protected override void OnDestroy()
     {
-        StopLifetimeWatch();
+        _outOfSight.Stop();
         _exploding = false;
         _complete.Cancel();
         _explosion.Dispose();
@@ -134,32 +131,8 @@ public sealed class BulletRocket : Component
     {
         if (!_complete.IsFlying) return;
         _exploding = false;
-        StopLifetimeWatch();
+        _outOfSight.Stop();
         _fadeIn.Finish(Transform);
         _complete.Complete();
-    }
-
-    private void WatchLifetime()
-    {
-        StopLifetimeWatch();
-        if (renderers.Count == 0) return;
-        _onInvisible ??= OnBecameInvisible;
-        _watchedRenderer = renderers[0];
-        _watchedRenderer.BecameInvisible += _onInvisible;
-    }
-
-    private void StopLifetimeWatch()
-    {
-        _hidden = false;
-        if (_watchedRenderer is null) return;
-        _watchedRenderer.BecameInvisible -= _onInvisible;
-        _watchedRenderer = null;
-    }
-
-    private void OnBecameInvisible()
-    {
-        if (_hidden) return;
-        _hidden = true;
-        _hiddenAt = Time.TimeAsDouble;
     }
 }

@@ -21,9 +21,7 @@ public sealed class BulletRocketObjectPool : ProjectileObjectPool<BulletRocket>
 
     protected override BulletRocket CreateInstance()
     {
-        var go = _parent.GameObject.Scene.Instantiate(_bulletRocketPrefab, _parent);
-        var rocket = go.GetComponent<BulletRocket>() ??
-                     throw new InvalidOperationException($"Template '{_bulletRocketPrefab.Name}' has no {nameof(BulletRocket)}.");
+        var rocket = InstantiateProjectile(_bulletRocketPrefab, _parent);
         // Ends with the rocket, whose stream completes when it is destroyed.
         rocket.Explosion.Subscribe((Publisher: _effectPlayPublisher, Rocket: rocket),
             static (_, s) => s.Publisher.Publish(new EffectPlayInfo(s.Rocket.Position, EffectType.BulletHitFire)));

@@ -20,6 +20,13 @@ public abstract class ProjectileObjectPool<T> : IDisposable
     /// <summary>Projectiles ever created and not destroyed by clearing.</summary>
     public int CreatedCount => _watches.Count;
 
+    /// <summary>Builds the template under the parent and takes its projectile component; a clear error when it has none.</summary>
+    protected static T InstantiateProjectile(Template template, Transform parent)
+    {
+        var go = parent.GameObject.Scene.Instantiate(template, parent);
+        return go.GetComponent<T>() ?? throw new InvalidOperationException($"Template '{template.Name}' has no {typeof(T).Name}.");
+    }
+
     public T Rent()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
