@@ -14,6 +14,9 @@ public static class GameApp
     /// <summary>Exit code for a bad command line or settings file.</summary>
     public const int ExitBadInput = 2;
 
+    /// <summary>Exit code when the window cannot be opened.</summary>
+    public const int ExitNoWindow = 3;
+
     public static int Run(IReadOnlyList<string> args)
     {
         AppOptions options;
@@ -47,7 +50,18 @@ public static class GameApp
         var preferences = Preferences.Open(Path.Combine(dataDir, "preferences.json"), log);
         var build = new BuildInfo(options.Build, options.TestMode && options.Build == BuildKind.Editor);
 
-        using var host = CreateHost(options, log);
+        GameHost opened;
+        try
+        {
+            opened = CreateHost(options, log);
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message + " Run with --headless, or under xvfb-run.");
+            return ExitNoWindow;
+        }
+
+        using var host = opened;
         var ads = new AdNetworkOptions
         {
             FillRate = options.AdFillRate,

@@ -61,6 +61,15 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_display_the_window_host_says_how_to_play_instead_of_crashing()
+    {
+        var noDisplay = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+        var r = AppProcess.Run(TimeSpan.FromSeconds(30), noDisplay, "--data-dir", _dir);
+        Assert.Equal(3, r.ExitCode);
+        Assert.Contains("--headless", r.Errors);
+    }
+
+    [Fact]
     public void A_bad_option_is_explained()
     {
         var r = AppProcess.Run(TimeSpan.FromSeconds(30), "--seconds", "soon");

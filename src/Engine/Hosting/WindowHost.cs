@@ -37,12 +37,24 @@ public sealed class WindowHost : GameHost
         string title = DefaultTitle, bool vsync = true)
         : base(log ?? new Log(new StderrLogSink()), seed ?? Environment.TickCount)
     {
+        // Without a display the native window library crashes the process instead of reporting it; say so first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            base.Dispose();
+            throw new WindowUnavailableException("The window could not be opened: no display is available.");
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
+        if (!Raylib.IsWindowReady())
+        {
+            base.Dispose();
+            throw new WindowUnavailableException("The window could not be opened: no display is available.");
+        }
         Raylib.SetWindowMinSize(180, 320);
         // Escape is a game key here, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
