@@ -46,10 +46,20 @@ public sealed class WindowHost : GameHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (vsync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, title);
+        if (_windowKept && Raylib.IsWindowReady())
+        {
+            // The window of an earlier host in this process is still open: take it over.
+            Raylib.SetWindowSize(width, height);
+            Raylib.SetWindowTitle(title);
+        }
+        else
+        {
+            var flags = ConfigFlags.ResizableWindow;
+            if (vsync) flags |= ConfigFlags.VSyncHint;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, title);
+        }
+
         if (!Raylib.IsWindowReady())
         {
             base.Dispose();
@@ -63,6 +73,15 @@ public sealed class WindowHost : GameHost
         _camera = Scene.GetSystem<CameraSystem>();
         _overlay = Scene.GetSystem<OverlayRegistry>();
     }
+
+    /// <summary>
+    /// When set, a disposed host leaves the native window open for the next host of the process to take over,
+    /// instead of closing it. Test runs that open many hosts one after another set it: tearing the graphics
+    /// context down and up again many times in one process is where the native libraries are weakest.
+    /// </summary>
+    public static bool KeepWindowBetweenHosts { get; set; }
+
+    private static bool _windowKept;
 
     /// <summary>The longest frame time handed to the game, so a stall does not make it jump.</summary>
     public float MaxFrameTime { get; set; } = 0.1f;
@@ -143,7 +162,8 @@ public sealed class WindowHost : GameHost
         {
             _disposed = true;
             _renderer.Dispose();
-            Raylib.CloseWindow();
+            if (KeepWindowBetweenHosts) _windowKept = true;
+            else Raylib.CloseWindow();
         }
 
         base.Dispose();

@@ -43,9 +43,11 @@ public class FrameTasksTests
 
         host.RunFrames(1);
         host.RunInContext(() => host.Tasks.Forget(Routine));
-        Assert.True(host.RunUntil(() => steps.Count == 2, 10));
+        Assert.True(host.RunUntil(() => steps.Count >= 2, 10));
         Assert.True(workerRan.Wait(TimeSpan.FromSeconds(10)));
-        Thread.Sleep(20); // let the worker's continuation be posted
+        // The worker's continuation is posted to the loop's queue from the worker thread (a fast worker's may
+        // already have run in the frame that started it).
+        Assert.True(SpinWait.SpinUntil(() => steps.Count == 3 || host.Tasks.Context.PendingCount > 0, TimeSpan.FromSeconds(10)));
         Assert.True(host.RunUntil(() => steps.Count == 3, 3));
 
         Assert.All(steps, s => Assert.Equal(loopThread, s.Item3));
