@@ -33,6 +33,9 @@ public sealed class SoakReport
     /// <summary>Set when the game stopped changing state for too long.</summary>
     public string? Stall { get; set; }
 
+    /// <summary>The failing-advertisement figures, when the run had advertising on.</summary>
+    public AdSoakFigures? Ads { get; set; }
+
     public double GameSeconds { get; set; }
 
     public double WallSeconds { get; set; }
@@ -77,6 +80,7 @@ public sealed class SoakReport
         }
 
         problems.AddRange(Unbounded("pending frame waiters at Ready", l => l.PendingWaiters));
+        if (Ads is not null) problems.AddRange(Ads.Problems);
         return problems;
     }
 
@@ -87,6 +91,7 @@ public sealed class SoakReport
         s.AppendLine(c, $"game time {GameSeconds:F0} s in {WallSeconds:F1} s of wall time; {Levels.Count} attempts: {Wins} won, {Losses} lost");
         s.AppendLine(c, $"errors {ErrorCount}, warnings {WarningCount}, unobserved task errors {UnobservedErrorCount}, unobserved faulted tasks {UnobservedTaskExceptions}");
         foreach (var (text, count) in Warnings) s.AppendLine(c, $"  warning x{count}: {text}");
+        if (Ads is not null) s.Append(Ads.Describe());
         if (Levels.Count > 0)
         {
             s.AppendLine(c, $"managed memory at Ready: first {Mb(Levels[0].ManagedBytes)} MB, after the first level {(BaselineBytes is { } b ? Mb(b) + " MB" : "n/a")}, " +

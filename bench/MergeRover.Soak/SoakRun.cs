@@ -39,6 +39,9 @@ public sealed class SoakRun
     /// <summary>Folder holding settings/ (default: the assets the game finds itself).</summary>
     public string? AssetsDir { get; init; }
 
+    /// <summary>Advertising on, with the stand-in network failing; null plays without the outside services.</summary>
+    public AdFailureSoak? AdFailures { get; init; }
+
     /// <summary>Told one line at each Ready.</summary>
     public Action<string>? Progress { get; init; }
 
@@ -60,9 +63,19 @@ public sealed class SoakRun
         {
             var preferences = Preferences.Open(Path.Combine(dataDir, "preferences.json"), log);
             using var host = new HeadlessHost(log, Seed);
-            var assets = SettingsAssets.Load(AssetsDir ?? SettingsAssets.DefaultAssetsDir());
-            var game = GameComposition.Compose(host, preferences, new BuildInfo(BuildKind.Development), assets, autoPlay: true);
+            var assetsDir = AssetsDir ?? SettingsAssets.DefaultAssetsDir();
+            var assets = SettingsAssets.Load(assetsDir);
+            var wrappers = AdFailures?.WrapperOptions(assetsDir, dataDir);
+            var game = GameComposition.Compose(host, preferences, new BuildInfo(BuildKind.Development), assets, autoPlay: true,
+                wrappers: wrappers);
+            AdFailures?.Attach(host, game);
             Play(host, game, report);
+            if (AdFailures is not null)
+            {
+                AdFailures.Detach();
+                report.Ads = AdFailures.Figures;
+            }
+
             host.RunInContext(game.Scope.Dispose);
             preferences.SaveIfDirty();
             report.UnobservedErrorCount = host.Tasks.UnobservedErrorCount;
@@ -119,6 +132,7 @@ public sealed class SoakRun
         {
             host.Frame(host.FrameTime);
             foreach (var pool in report.Pools) pool.Sample();
+            AdFailures?.AfterFrame();
             if (readyPending)
             {
                 // Measured after the frame, once the previous level's objects are gone.
