@@ -7,6 +7,7 @@ using MergeRover.Game.Money;
 using MergeRover.Game.Ui;
 using MergeRover.Sdks;
 using MergeRover.Sdks.Ads;
+using MergeRover.Sdks.Mediation;
 using MergeRover.Wrappers;
 using R3;
 
@@ -70,6 +71,13 @@ public sealed class AdFailureSoak
     public int Seed { get; init; } = 11;
 
     public AdSoakFigures Figures { get; } = new();
+
+    /// <summary>
+    /// The mediation back-end passes a failed load's error to the report of unobserved errors by design; with loads
+    /// failing on purpose those lines are expected, and counted apart.
+    /// </summary>
+    public static bool IsExpectedError(string message) =>
+        message.StartsWith("Unobserved task error: " + typeof(LoadFailedException).FullName + ":", StringComparison.Ordinal);
 
     /// <summary>The wrappers' options for the run: advertising switched on by the shipped remote settings.</summary>
     public ServiceWrapperOptions WrapperOptions(string assetsDir, string dataDir)

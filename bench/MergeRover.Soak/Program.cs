@@ -5,6 +5,7 @@ using MergeRover.Soak;
 var hours = 2.0;
 var seed = 1;
 var adFailures = false;
+var backEnd = MergeRover.Wrappers.AdBackEnd.AdMob;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -20,9 +21,12 @@ for (var i = 0; i < args.Length; i++)
         case "--ad-failures":
             adFailures = true;
             break;
+        case "--mediation":
+            backEnd = MergeRover.Wrappers.AdBackEnd.Mediation;
+            break;
         default:
-            Console.Error.WriteLine("Usage: soak [--hours H] [--seed N] [--ad-failures]   (H hours of game time, default 2; seed default 1;");
-            Console.Error.WriteLine("       --ad-failures: advertising on, loads failing and late, shows failing, rewarded buttons pressed)");
+            Console.Error.WriteLine("Usage: soak [--hours H] [--seed N] [--ad-failures [--mediation]]   (H hours of game time, default 2; seed default 1;");
+            Console.Error.WriteLine("       --ad-failures: advertising on, loads failing and late, shows failing, rewarded buttons pressed; --mediation: the mediation back-end instead of AdMob)");
             return 2;
     }
 }
@@ -32,7 +36,7 @@ var run = new SoakRun
     GameSeconds = hours * 3600,
     Seed = seed,
     Progress = Console.WriteLine,
-    AdFailures = adFailures ? new AdFailureSoak { Seed = seed } : null,
+    AdFailures = adFailures ? new AdFailureSoak { Seed = seed, BackEnd = backEnd } : null,
 };
 var report = run.Run();
 Console.WriteLine();

@@ -21,6 +21,9 @@ public sealed class SoakReport
 
     public int WarningCount { get; set; }
 
+    /// <summary>Errors the run expects by design (a failed advertisement load of the mediation back-end), not counted as errors.</summary>
+    public int ExpectedErrorCount { get; set; }
+
     /// <summary>Distinct warning texts with their counts.</summary>
     public Dictionary<string, int> Warnings { get; } = [];
 
@@ -89,7 +92,7 @@ public sealed class SoakReport
         var s = new StringBuilder();
         var c = CultureInfo.InvariantCulture;
         s.AppendLine(c, $"game time {GameSeconds:F0} s in {WallSeconds:F1} s of wall time; {Levels.Count} attempts: {Wins} won, {Losses} lost");
-        s.AppendLine(c, $"errors {ErrorCount}, warnings {WarningCount}, unobserved task errors {UnobservedErrorCount}, unobserved faulted tasks {UnobservedTaskExceptions}");
+        s.AppendLine(c, $"errors {ErrorCount}, warnings {WarningCount}, unobserved task errors {UnobservedErrorCount}, unobserved faulted tasks {UnobservedTaskExceptions}, expected errors {ExpectedErrorCount}");
         foreach (var (text, count) in Warnings) s.AppendLine(c, $"  warning x{count}: {text}");
         if (Ads is not null) s.Append(Ads.Describe());
         if (Levels.Count > 0)

@@ -48,7 +48,7 @@ public sealed class SoakRun
     public SoakReport Run()
     {
         var report = new SoakReport();
-        var sink = new CountingSink(report);
+        var sink = new CountingSink(report, AdFailures is null ? null : AdFailureSoak.IsExpectedError);
         var log = new Log(sink);
         var dataDir = Directory.CreateTempSubdirectory("mr-soak").FullName;
         var unobserved = 0;
@@ -78,7 +78,7 @@ public sealed class SoakRun
 
             host.RunInContext(game.Scope.Dispose);
             preferences.SaveIfDirty();
-            report.UnobservedErrorCount = host.Tasks.UnobservedErrorCount;
+            report.UnobservedErrorCount = host.Tasks.UnobservedErrorCount - report.ExpectedErrorCount;
         }
         finally
         {
@@ -204,7 +204,7 @@ public sealed class SoakRun
     }
 
     /// <summary>Counts the log's errors and warnings; keeps the first errors' texts and each warning text once.</summary>
-    private sealed class CountingSink(SoakReport report) : ILogSink
+    private sealed class CountingSink(SoakReport report, Func<string, bool>? expected) : ILogSink
     {
         private const int KeptErrors = 20;
         private readonly object _gate = new();
@@ -214,6 +214,12 @@ public sealed class SoakRun
             if (level == LogLevel.Info) return;
             lock (_gate)
             {
+                if (level == LogLevel.Error && expected?.Invoke(message) == true)
+                {
+                    report.ExpectedErrorCount++;
+                    return;
+                }
+
                 if (level == LogLevel.Error)
                 {
                     report.ErrorCount++;
