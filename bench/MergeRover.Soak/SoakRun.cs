@@ -166,7 +166,7 @@ public sealed class SoakRun
 
             if (time.UnscaledTimeAsDouble - lastChange > StallSeconds)
             {
-                report.Stall = $"no state change from {lastChange:F0} s to {time.UnscaledTimeAsDouble:F0} s (stuck in {director.State.CurrentValue.Type})";
+                report.Stall = $"no state change from {lastChange:F0} s to {time.UnscaledTimeAsDouble:F0} s (stuck in {director.State.CurrentValue.Type}, time scale {time.TimeScale})";
                 break;
             }
         }
