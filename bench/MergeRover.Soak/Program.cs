@@ -1,9 +1,11 @@
 using System.Globalization;
 using MergeRover.Soak;
 
-// Long headless play: bench/soak --hours H [--seed N]. Exit code 1 when a check failed.
+// Long headless play: bench/soak --hours H [--seed N] [--ad-failures]. Exit code 1 when a check failed.
 var hours = 2.0;
 var seed = 1;
+var adFailures = false;
+var backEnd = MergeRover.Wrappers.AdBackEnd.AdMob;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -16,13 +18,26 @@ for (var i = 0; i < args.Length; i++)
             seed = s;
             i++;
             break;
+        case "--ad-failures":
+            adFailures = true;
+            break;
+        case "--mediation":
+            backEnd = MergeRover.Wrappers.AdBackEnd.Mediation;
+            break;
         default:
-            Console.Error.WriteLine("Usage: soak [--hours H] [--seed N]   (H hours of game time, default 2; seed default 1)");
+            Console.Error.WriteLine("Usage: soak [--hours H] [--seed N] [--ad-failures [--mediation]]   (H hours of game time, default 2; seed default 1;");
+            Console.Error.WriteLine("       --ad-failures: advertising on, loads failing and late, shows failing, rewarded buttons pressed; --mediation: the mediation back-end instead of AdMob)");
             return 2;
     }
 }
 
-var run = new SoakRun { GameSeconds = hours * 3600, Seed = seed, Progress = Console.WriteLine };
+var run = new SoakRun
+{
+    GameSeconds = hours * 3600,
+    Seed = seed,
+    Progress = Console.WriteLine,
+    AdFailures = adFailures ? new AdFailureSoak { Seed = seed, BackEnd = backEnd } : null,
+};
 var report = run.Run();
 Console.WriteLine();
 Console.Write(report.Describe());

@@ -21,6 +21,9 @@ public sealed class SoakReport
 
     public int WarningCount { get; set; }
 
+    /// <summary>Errors the run expects by design (a failed advertisement load of the mediation back-end), not counted as errors.</summary>
+    public int ExpectedErrorCount { get; set; }
+
     /// <summary>Distinct warning texts with their counts.</summary>
     public Dictionary<string, int> Warnings { get; } = [];
 
@@ -32,6 +35,9 @@ public sealed class SoakReport
 
     /// <summary>Set when the game stopped changing state for too long.</summary>
     public string? Stall { get; set; }
+
+    /// <summary>The failing-advertisement figures, when the run had advertising on.</summary>
+    public AdSoakFigures? Ads { get; set; }
 
     public double GameSeconds { get; set; }
 
@@ -77,6 +83,7 @@ public sealed class SoakReport
         }
 
         problems.AddRange(Unbounded("pending frame waiters at Ready", l => l.PendingWaiters));
+        if (Ads is not null) problems.AddRange(Ads.Problems);
         return problems;
     }
 
@@ -85,8 +92,9 @@ public sealed class SoakReport
         var s = new StringBuilder();
         var c = CultureInfo.InvariantCulture;
         s.AppendLine(c, $"game time {GameSeconds:F0} s in {WallSeconds:F1} s of wall time; {Levels.Count} attempts: {Wins} won, {Losses} lost");
-        s.AppendLine(c, $"errors {ErrorCount}, warnings {WarningCount}, unobserved task errors {UnobservedErrorCount}, unobserved faulted tasks {UnobservedTaskExceptions}");
+        s.AppendLine(c, $"errors {ErrorCount}, warnings {WarningCount}, unobserved task errors {UnobservedErrorCount}, unobserved faulted tasks {UnobservedTaskExceptions}, expected errors {ExpectedErrorCount}");
         foreach (var (text, count) in Warnings) s.AppendLine(c, $"  warning x{count}: {text}");
+        if (Ads is not null) s.Append(Ads.Describe());
         if (Levels.Count > 0)
         {
             s.AppendLine(c, $"managed memory at Ready: first {Mb(Levels[0].ManagedBytes)} MB, after the first level {(BaselineBytes is { } b ? Mb(b) + " MB" : "n/a")}, " +

@@ -39,13 +39,16 @@ public sealed class SoakRun
     /// <summary>Folder holding settings/ (default: the assets the game finds itself).</summary>
     public string? AssetsDir { get; init; }
 
+    /// <summary>Advertising on, with the stand-in network failing; null plays without the outside services.</summary>
+    public AdFailureSoak? AdFailures { get; init; }
+
     /// <summary>Told one line at each Ready.</summary>
     public Action<string>? Progress { get; init; }
 
     public SoakReport Run()
     {
         var report = new SoakReport();
-        var sink = new CountingSink(report);
+        var sink = new CountingSink(report, AdFailures is null ? null : AdFailureSoak.IsExpectedError);
         var log = new Log(sink);
         var dataDir = Directory.CreateTempSubdirectory("mr-soak").FullName;
         var unobserved = 0;
@@ -60,12 +63,22 @@ public sealed class SoakRun
         {
             var preferences = Preferences.Open(Path.Combine(dataDir, "preferences.json"), log);
             using var host = new HeadlessHost(log, Seed);
-            var assets = SettingsAssets.Load(AssetsDir ?? SettingsAssets.DefaultAssetsDir());
-            var game = GameComposition.Compose(host, preferences, new BuildInfo(BuildKind.Development), assets, autoPlay: true);
+            var assetsDir = AssetsDir ?? SettingsAssets.DefaultAssetsDir();
+            var assets = SettingsAssets.Load(assetsDir);
+            var wrappers = AdFailures?.WrapperOptions(assetsDir, dataDir);
+            var game = GameComposition.Compose(host, preferences, new BuildInfo(BuildKind.Development), assets, autoPlay: true,
+                wrappers: wrappers);
+            AdFailures?.Attach(host, game);
             Play(host, game, report);
+            if (AdFailures is not null)
+            {
+                AdFailures.Detach();
+                report.Ads = AdFailures.Figures;
+            }
+
             host.RunInContext(game.Scope.Dispose);
             preferences.SaveIfDirty();
-            report.UnobservedErrorCount = host.Tasks.UnobservedErrorCount;
+            report.UnobservedErrorCount = host.Tasks.UnobservedErrorCount - report.ExpectedErrorCount;
         }
         finally
         {
@@ -119,6 +132,7 @@ public sealed class SoakRun
         {
             host.Frame(host.FrameTime);
             foreach (var pool in report.Pools) pool.Sample();
+            AdFailures?.AfterFrame();
             if (readyPending)
             {
                 // Measured after the frame, once the previous level's objects are gone.
@@ -152,7 +166,7 @@ public sealed class SoakRun
 
             if (time.UnscaledTimeAsDouble - lastChange > StallSeconds)
             {
-                report.Stall = $"no state change from {lastChange:F0} s to {time.UnscaledTimeAsDouble:F0} s (stuck in {director.State.CurrentValue.Type})";
+                report.Stall = $"no state change from {lastChange:F0} s to {time.UnscaledTimeAsDouble:F0} s (stuck in {director.State.CurrentValue.Type}, time scale {time.TimeScale})";
                 break;
             }
         }
@@ -190,7 +204,7 @@ public sealed class SoakRun
     }
 
     /// <summary>Counts the log's errors and warnings; keeps the first errors' texts and each warning text once.</summary>
-    private sealed class CountingSink(SoakReport report) : ILogSink
+    private sealed class CountingSink(SoakReport report, Func<string, bool>? expected) : ILogSink
     {
         private const int KeptErrors = 20;
         private readonly object _gate = new();
@@ -200,6 +214,12 @@ public sealed class SoakRun
             if (level == LogLevel.Info) return;
             lock (_gate)
             {
+                if (level == LogLevel.Error && expected?.Invoke(message) == true)
+                {
+                    report.ExpectedErrorCount++;
+                    return;
+                }
+
                 if (level == LogLevel.Error)
                 {
                     report.ErrorCount++;

@@ -4,6 +4,7 @@ using MergeRover.Engine.Reactive;
 using MergeRover.Engine.Time;
 using MergeRover.Engine.Widgets;
 using MergeRover.Game.Debugs;
+using MergeRover.Sdks.Ads;
 using R3;
 
 namespace MergeRover.App;
@@ -12,7 +13,8 @@ namespace MergeRover.App;
 /// Plays the screens without a person: once a second of real time it clicks the button a player would press
 /// on whatever screen is up (resume, a jackpot card, the first level-up offer, next, retry, start), so
 /// headless runs go on through many levels. A button is clicked only after it has been on screen a while,
-/// as a person would first look at it. Rewarded advertisements, settings and the debug overlay are left alone.
+/// as a person would first look at it. Rewarded advertisements, settings and the debug overlay are left alone,
+/// and an advertisement on screen is closed only once its count-down is over, so a reward is not cut short.
 /// </summary>
 public sealed class AutoPlay : IStartable, IDisposable
 {
@@ -53,7 +55,8 @@ public sealed class AutoPlay : IStartable, IDisposable
     {
         _shown.Clear();
         foreach (var b in _scene.FindComponents<Button>(includeInactive: false))
-            if (b.IsShown && b.IsInteractable && !Avoided.Contains(b.GameObject.Name) && b.GameObject.GetComponentInParent<DebugUI>() is null)
+            if (b.IsShown && b.IsInteractable && !Avoided.Contains(b.GameObject.Name) && b.GameObject.GetComponentInParent<DebugUI>() is null &&
+                b.GameObject.GetComponentInParent<AdPlaybackView>() is not { Playback.IsCountdownOver: false })
                 _shown.Add(b);
 
         Button? best = null;

@@ -23,6 +23,7 @@ public sealed class AdNetwork
     private readonly Random _random;
     private readonly ConcurrentDictionary<string, int> _loads = new();
     private int _shows;
+    private int _overlapping;
     private AdPlayback? _current;
     private GameObject? _currentView;
 
@@ -42,6 +43,12 @@ public sealed class AdNetwork
 
     /// <summary>Shows asked for so far, failed ones included.</summary>
     public int ShowCount => Volatile.Read(ref _shows);
+
+    /// <summary>Shows that opened while another advertisement was still open (the network closes the older one).</summary>
+    public int OverlappingShows => Volatile.Read(ref _overlapping);
+
+    /// <summary>Raised on the loop thread as each full-window advertisement opens.</summary>
+    public event Action<AdPlayback>? Opened;
 
     /// <summary>Loads asked for so far for one ad unit.</summary>
     public int LoadCount(string adUnitId) => _loads.TryGetValue(adUnitId, out var n) ? n : 0;
@@ -64,11 +71,17 @@ public sealed class AdNetwork
         Interlocked.Increment(ref _shows);
         if (Draw(Options.ShowFailureRate)) return null;
 
-        Current?.Close();
+        if (Current is { IsClosed: false } open)
+        {
+            Interlocked.Increment(ref _overlapping);
+            open.Close();
+        }
+
         var duration = format == AdFormat.Rewarded ? Options.RewardedDuration : Options.InterstitialDuration;
         var playback = new AdPlayback(this, format, adUnitId, duration, onEarned, onClosed, onClicked);
         _currentView = BuildView(playback);
         Volatile.Write(ref _current, playback);
+        Opened?.Invoke(playback);
         return playback;
     }
 
