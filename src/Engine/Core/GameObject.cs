@@ -32,6 +32,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The contact callbacks that some component added to this object overrides.</summary>
+    internal ContactCallbacks ContactCallbacks { get; private set; }
+
     public bool CompareTag(string tag) => Tag == tag;
 
     /// <summary>Adds a component; it wakes at once unless the object is being built from a template.</summary>
@@ -47,6 +50,7 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.GameObject = this;
         _components.Add(component);
+        ContactCallbacks |= ContactCallbackCache.Of(component.GetType());
         Scene.OnComponentAdded(component);
     }
 
