@@ -33,6 +33,7 @@ public sealed class AutoPlay : IStartable, IDisposable
     private readonly GameTime _time;
     private readonly HashSet<Button> _seen = [];
     private readonly HashSet<Button> _shown = [];
+    private readonly List<Button> _buttons = [];
     private IDisposable? _subscription;
 
     public AutoPlay(Scene scene, FrameStreams streams, GameTime time)
@@ -51,9 +52,12 @@ public sealed class AutoPlay : IStartable, IDisposable
     private void Look()
     {
         _shown.Clear();
-        foreach (var b in _scene.FindComponents<Button>(includeInactive: false))
+        _buttons.Clear();
+        _scene.FindComponents(_buttons, includeInactive: false);
+        foreach (var b in _buttons)
             if (b.IsShown && b.IsInteractable && !Avoided.Contains(b.GameObject.Name))
                 _shown.Add(b);
+        _buttons.Clear();
 
         Button? best = null;
         var bestRank = int.MaxValue;

@@ -414,7 +414,8 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (!go.ActiveInHierarchy) return;
         go.GetComponents(into);
-        foreach (var child in go.Transform.Children) CollectColliders(child.GameObject, into);
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++) CollectColliders(t.GetChild(i).GameObject, into);
     }
 
     // ---- pose exchange ----
