@@ -84,9 +84,7 @@ internal static class FrameRun
             run.TopUp();
         }
 
-        var gameCensus = PhysicsFloor.Census(PhysicsFloor.WorldOf(host.Scene));
         var (floorWall, floorCpu) = floor.Measure(frames, 0, host.Time.FixedDeltaTime);
-        Console.Error.WriteLine($"game world: {gameCensus}; floor world: {floor.Census()}");
         return new Result(run.Crowd, frames, paused, wall.Median, wall.P99, cpu.Median, cpu.P99, allocated, allocating,
             GC.CollectionCount(0) - gen0 - gen0Paused, enemies / frames, run.ToppedUp - toppedBefore,
             run.LivesRestored - livesBefore, host.Scene.Physics.StepCount - stepsBefore,

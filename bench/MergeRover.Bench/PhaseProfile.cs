@@ -19,6 +19,7 @@ internal sealed class PhaseProfile
 
     private readonly double[] _ms = new double[Names.Length];
     private readonly long[] _bytes = new long[Names.Length];
+    private Action<Exception>? _report;
     private long _mark;
     private long _markBytes;
 
@@ -72,9 +73,9 @@ internal sealed class PhaseProfile
             Lap(5);
             loop.Hooks.RaiseUpdate();
             Lap(6);
-            tasks.Context.Drain(tasks.ReportUnobserved);
+            tasks.Context.Drain(_report ??= tasks.ReportUnobserved);
             tasks.Tick();
-            tasks.Context.Drain(tasks.ReportUnobserved);
+            tasks.Context.Drain(_report);
             Lap(7);
             scene.RunLateUpdate();
             Lap(8);

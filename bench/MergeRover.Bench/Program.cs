@@ -1,61 +1,66 @@
 using System.Text.Json;
 using MergeRover.Bench;
 
-var command = args.Length > 0 ? args[0] : "frames";
+// One command per figure; "report" runs them all, each in a fresh process, and prints and writes the table.
+var command = args.Length > 0 ? args[0] : "report";
+int Arg(int i, int fallback) => args.Length > i ? int.Parse(args[i]) : fallback;
+string StrArg(int i, string fallback) => args.Length > i ? args[i] : fallback;
 switch (command)
 {
     case "frames":
-        {
-            var n = int.Parse(args[1]);
-            var frames = args.Length > 2 ? int.Parse(args[2]) : 2000;
-            var warmUp = args.Length > 3 ? int.Parse(args[3]) : 500;
-            using var host = CrowdGame.Headless();
-            using var run = CrowdGame.Start(host, n);
-            var r = FrameRun.Measure(run, frames, warmUp);
-            Console.WriteLine(JsonSerializer.Serialize(r));
-            break;
-        }
+    {
+        using var host = CrowdGame.Headless();
+        using var run = CrowdGame.Start(host, Arg(1, 1000));
+        Console.WriteLine(JsonSerializer.Serialize(FrameRun.Measure(run, Arg(2, 2000), Arg(3, 500))));
+        break;
+    }
+
     case "phases":
+    {
+        var frames = Arg(2, 1000);
+        using var host = CrowdGame.Headless();
+        using var run = CrowdGame.Start(host, Arg(1, 1000));
+        for (var i = 0; i < 300; i++)
         {
-            var n = int.Parse(args[1]);
-            var frames = args.Length > 2 ? int.Parse(args[2]) : 1000;
-            using var host = CrowdGame.Headless();
-            using var run = CrowdGame.Start(host, n);
-            for (var i = 0; i < 300; i++)
-            {
-                host.Frame(CrowdGame.FrameTime);
-                run.TopUp();
-            }
-
-            var profile = new PhaseProfile();
-            while (profile.Frames < frames)
-            {
-                profile.Frame(host, CrowdGame.FrameTime);
-                run.TopUp();
-            }
-
-            foreach (var (phase, ms, bytes) in profile.Summary())
-                Console.WriteLine($"{phase,-16} {ms,9:F3} ms {bytes,10:F0} B");
-            break;
+            host.Frame(CrowdGame.FrameTime);
+            run.TopUp();
         }
-    case "inspect":
+
+        var profile = new PhaseProfile();
+        using var sampler = new AllocationSampler { Recording = true };
+        while (profile.Frames < frames)
         {
-            var n = int.Parse(args[1]);
-            using var host = CrowdGame.Headless();
-            using var run = CrowdGame.Start(host, n);
-            for (var i = 0; i < 300; i++)
-            {
-                host.Frame(CrowdGame.FrameTime);
-                run.TopUp();
-            }
-
-            foreach (var rb in host.Scene.FindComponents<MergeRover.Engine.Physics.Rigidbody>(false))
-                if (rb.Colliders.Count > 2)
-                    Console.WriteLine($"{rb.GameObject.Name}: {rb.Colliders.Count} colliders, kinematic {rb.IsKinematic}");
-            break;
+            profile.Frame(host, CrowdGame.FrameTime);
+            run.TopUp();
         }
+
+        Thread.Sleep(2000); // runtime events arrive a little late
+        sampler.Recording = false;
+        Console.WriteLine("Sampled allocations (frames and the top-up between them):");
+        foreach (var (type, bytes) in sampler.Top(30)) Console.WriteLine($"  {bytes / (double)frames,10:F0} B/frame  {type}");
+        Console.WriteLine("Phases (mean per frame that ran game time):");
+        foreach (var (phase, ms, bytes) in profile.Summary())
+            Console.WriteLine($"  {phase,-16} {ms,9:F3} ms {bytes,10:F0} B");
+        break;
+    }
+
+    case "draw-game":
+        Console.WriteLine(JsonSerializer.Serialize(DrawRun.Game(Arg(1, 1000), Arg(2, 300), Arg(3, 600), StrArg(4, "meshes.bin"))));
+        break;
+
+    case "draw-bare":
+        Console.WriteLine(JsonSerializer.Serialize(DrawRun.Bare(StrArg(1, "meshes.bin"), Arg(2, 100), Arg(3, 600))));
+        break;
+
+    case "micro":
+        BenchmarkDotNet.Running.BenchmarkRunner.Run<NearestEnemyBenchmark>(args: [.. args.Skip(1)]);
+        break;
+
+    case "report":
+        return Report.Run(args.Skip(1).ToArray());
+
     default:
-        Console.Error.WriteLine($"Unknown command '{command}'.");
+        Console.Error.WriteLine($"Unknown command '{command}'. Commands: report, frames N, phases N, draw-game N, draw-bare FILE, micro.");
         return 2;
 }
 
