@@ -233,6 +233,7 @@ public sealed class PhysicsWorld : IDisposable
             AllowDeactivation = true,
             SolveMode = SolveMode.Deterministic,
             NarrowPhaseFilter = new TriggerFilter(_contacts),
+            BroadPhaseFilter = new UnheardTriggerFilter(),
         };
         return _world;
     }
@@ -504,6 +505,33 @@ public sealed class PhysicsWorld : IDisposable
             // Read back, so that rounding through a parent is not taken for a move by code.
             rb.SyncedPosition = t.Position;
             rb.SyncedRotation = t.Rotation;
+        }
+    }
+
+    /// <summary>
+    /// Skips testing a pair with a trigger in it when no component on either side's object or above it overrides a
+    /// trigger callback: its overlap would push nothing and be heard by no one. A crowd's hit boxes overlap each
+    /// other and the floor by the thousand, and none of them listens; a shot's trigger does, so it meets them.
+    /// A listener added to an object while it overlaps hears the overlap begin at the next step.
+    /// </summary>
+    private sealed class UnheardTriggerFilter : IBroadPhaseFilter
+    {
+        private const ContactCallbacks TriggerCallbacks =
+            ContactCallbacks.TriggerEnter | ContactCallbacks.TriggerStay | ContactCallbacks.TriggerExit;
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
+            if (!a.Collider.IsTrigger && !b.Collider.IsTrigger) return true;
+            return ListensForTriggers(a.Collider) || ListensForTriggers(b.Collider);
+        }
+
+        private static bool ListensForTriggers(Collider c)
+        {
+            for (var t = c.Transform; t is not null; t = t.Parent)
+                if ((t.GameObject.ContactCallbacks & TriggerCallbacks) != 0)
+                    return true;
+            return false;
         }
     }
 

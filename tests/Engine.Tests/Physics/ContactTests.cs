@@ -121,7 +121,7 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
-    public void A_listener_added_while_two_colliders_overlap_hears_them_staying_not_entering()
+    public void Overlaps_with_no_trigger_listener_on_either_side_are_not_tested_until_one_is_added()
     {
         GameObject zone = null!;
         _f.Scene.Build(() =>
@@ -141,7 +141,28 @@ public sealed class ContactTests : IDisposable
         var recorder = zone.AddComponent<ContactRecorder>();
         _f.Steps(3);
 
-        Assert.Equal(["TriggerStay:Ball"], recorder.Distinct);
+        Assert.Equal(["TriggerEnter:Ball", "TriggerStay:Ball"], recorder.Distinct);
+    }
+
+    [Fact]
+    public void A_trigger_listener_on_the_body_above_a_child_collider_hears_its_overlaps_with_a_silent_trigger()
+    {
+        GameObject cart = null!;
+        _f.Scene.Build(() =>
+        {
+            cart = _f.Scene.CreateObject("Cart");
+            cart.AddComponent<Rigidbody>().UseGravity = false;
+            cart.AddComponent<ContactRecorder>();
+            _f.Scene.CreateObject("Wheel", cart.Transform).AddComponent<SphereCollider>();
+            var zone = _f.Scene.CreateObject("Zone");
+            zone.Transform.Position = new Vector3(2, 0, 0);
+            zone.AddComponent<BoxCollider>().IsTrigger = true;
+        });
+        cart.GetComponent<Rigidbody>()!.LinearVelocity = new Vector3(2, 0, 0);
+
+        _f.Steps(100);
+
+        Assert.Equal(["TriggerEnter:Zone", "TriggerStay:Zone", "TriggerExit:Zone"], cart.GetComponent<ContactRecorder>()!.Distinct);
     }
 
     [Fact]
