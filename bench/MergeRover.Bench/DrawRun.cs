@@ -73,12 +73,12 @@ internal static unsafe class DrawRun
         var opaque = new List<Matrix4x4>[shapes * levels];
         var transparent = new List<Matrix4x4>[shapes * levels];
         for (var s = 0; s < shapes; s++)
-        for (var l = 0; l < levels; l++)
-        {
-            meshes[s * levels + l] = Upload(ShapeGeometry.Build((MeshShape)s, l));
-            opaque[s * levels + l] = [];
-            transparent[s * levels + l] = [];
-        }
+            for (var l = 0; l < levels; l++)
+            {
+                meshes[s * levels + l] = Upload(ShapeGeometry.Build((MeshShape)s, l));
+                opaque[s * levels + l] = [];
+                transparent[s * levels + l] = [];
+            }
 
         foreach (var (shape, level, world, c) in snapshot.Meshes)
         {

@@ -104,16 +104,16 @@ internal sealed class MeshSnapshot
     private static void Write(BinaryWriter w, Matrix4x4 m)
     {
         for (var row = 0; row < 4; row++)
-        for (var col = 0; col < 4; col++)
-            w.Write(m[row, col]);
+            for (var col = 0; col < 4; col++)
+                w.Write(m[row, col]);
     }
 
     private static Matrix4x4 Read(BinaryReader r)
     {
         var m = new Matrix4x4();
         for (var row = 0; row < 4; row++)
-        for (var col = 0; col < 4; col++)
-            m[row, col] = r.ReadSingle();
+            for (var col = 0; col < 4; col++)
+                m[row, col] = r.ReadSingle();
         return m;
     }
 }

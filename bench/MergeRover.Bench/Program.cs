@@ -8,41 +8,41 @@ string StrArg(int i, string fallback) => args.Length > i ? args[i] : fallback;
 switch (command)
 {
     case "frames":
-    {
-        using var host = CrowdGame.Headless();
-        using var run = CrowdGame.Start(host, Arg(1, 1000));
-        Console.WriteLine(JsonSerializer.Serialize(FrameRun.Measure(run, Arg(2, 2000), Arg(3, 500))));
-        break;
-    }
+        {
+            using var host = CrowdGame.Headless();
+            using var run = CrowdGame.Start(host, Arg(1, 1000));
+            Console.WriteLine(JsonSerializer.Serialize(FrameRun.Measure(run, Arg(2, 2000), Arg(3, 500))));
+            break;
+        }
 
     case "phases":
-    {
-        var frames = Arg(2, 1000);
-        using var host = CrowdGame.Headless();
-        using var run = CrowdGame.Start(host, Arg(1, 1000));
-        for (var i = 0; i < 300; i++)
         {
-            host.Frame(CrowdGame.FrameTime);
-            run.TopUp();
-        }
+            var frames = Arg(2, 1000);
+            using var host = CrowdGame.Headless();
+            using var run = CrowdGame.Start(host, Arg(1, 1000));
+            for (var i = 0; i < 300; i++)
+            {
+                host.Frame(CrowdGame.FrameTime);
+                run.TopUp();
+            }
 
-        var profile = new PhaseProfile();
-        using var sampler = new AllocationSampler { Recording = true };
-        while (profile.Frames < frames)
-        {
-            profile.Frame(host, CrowdGame.FrameTime);
-            run.TopUp();
-        }
+            var profile = new PhaseProfile();
+            using var sampler = new AllocationSampler { Recording = true };
+            while (profile.Frames < frames)
+            {
+                profile.Frame(host, CrowdGame.FrameTime);
+                run.TopUp();
+            }
 
-        Thread.Sleep(2000); // runtime events arrive a little late
-        sampler.Recording = false;
-        Console.WriteLine("Sampled allocations (frames and the top-up between them):");
-        foreach (var (type, bytes) in sampler.Top(30)) Console.WriteLine($"  {bytes / (double)frames,10:F0} B/frame  {type}");
-        Console.WriteLine("Phases (mean per frame that ran game time):");
-        foreach (var (phase, ms, bytes) in profile.Summary())
-            Console.WriteLine($"  {phase,-16} {ms,9:F3} ms {bytes,10:F0} B");
-        break;
-    }
+            Thread.Sleep(2000); // runtime events arrive a little late
+            sampler.Recording = false;
+            Console.WriteLine("Sampled allocations (frames and the top-up between them):");
+            foreach (var (type, bytes) in sampler.Top(30)) Console.WriteLine($"  {bytes / (double)frames,10:F0} B/frame  {type}");
+            Console.WriteLine("Phases (mean per frame that ran game time):");
+            foreach (var (phase, ms, bytes) in profile.Summary())
+                Console.WriteLine($"  {phase,-16} {ms,9:F3} ms {bytes,10:F0} B");
+            break;
+        }
 
     case "draw-game":
         Console.WriteLine(JsonSerializer.Serialize(DrawRun.Game(Arg(1, 1000), Arg(2, 300), Arg(3, 600), StrArg(4, "meshes.bin"))));
@@ -55,6 +55,31 @@ switch (command)
     case "micro":
         BenchmarkDotNet.Running.BenchmarkRunner.Run<NearestEnemyBenchmark>(args: [.. args.Skip(1)]);
         break;
+
+    case "startup-phases":
+        {
+            // Where a cold start goes, step by step, in one fresh process (JIT included, as in a real start).
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            var since = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+            Console.WriteLine($"process start to Main: {(DateTime.UtcNow - since).TotalMilliseconds:F0} ms");
+            var assets = MergeRover.App.SettingsAssets.Load(MergeRover.App.SettingsAssets.DefaultAssetsDir());
+            Console.WriteLine($"settings read: {watch.ElapsedMilliseconds} ms");
+            var log = new MergeRover.Engine.Logging.Log();
+            using var host = new MergeRover.Engine.Hosting.HeadlessHost(log, 1, CrowdGame.FrameTime);
+            Console.WriteLine($"host made: {watch.ElapsedMilliseconds} ms");
+            var game = MergeRover.App.GameComposition.Compose(host, MergeRover.Engine.Storage.Preferences.InMemory(),
+                new MergeRover.Engine.Hosting.BuildInfo(MergeRover.Engine.Hosting.BuildKind.Development, false), assets);
+            Console.WriteLine($"composed: {watch.ElapsedMilliseconds} ms");
+            var frames = 0;
+            while (game.Director.State.CurrentValue.Type != MergeRover.Game.Directors.StateType.Ready && frames < 100)
+            {
+                host.Frame(CrowdGame.FrameTime);
+                frames++;
+            }
+
+            Console.WriteLine($"Ready after {frames} frames: {watch.ElapsedMilliseconds} ms");
+            break;
+        }
 
     case "report":
         return Report.Run(args.Skip(1).ToArray());
