@@ -8,7 +8,6 @@ namespace MergeRover.Bench;
 /// enemy (run every second frame), and a pooled object's switch off and on (every shot and spawn).
 /// </summary>
 [MemoryDiagnoser]
-[ShortRunJob]
 public class NearestEnemyBenchmark
 {
     private HeadlessHost _host = null!;

@@ -53,7 +53,10 @@ switch (command)
         break;
 
     case "micro":
-        BenchmarkDotNet.Running.BenchmarkRunner.Run<NearestEnemyBenchmark>(args: [.. args.Skip(1)]);
+        // In this process, short runs, artifacts outside the repository, unless told otherwise.
+        BenchmarkDotNet.Running.BenchmarkRunner.Run<NearestEnemyBenchmark>(args: args.Length > 1
+            ? [.. args.Skip(1)]
+            : ["--inProcess", "--job", "short", "--artifacts", Path.Combine(Path.GetTempPath(), "merge-rover-micro")]);
         break;
 
     case "startup-phases":
