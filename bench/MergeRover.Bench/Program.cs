@@ -1,16 +1,95 @@
-using System.Diagnostics;
-using MergeRover.Engine.Hosting;
+using System.Text.Json;
+using MergeRover.Bench;
 
-// Times bare headless frames; the game's crowded-level figures are added beside this one.
-var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 10_000;
-var host = new HeadlessHost(frameTime: 0.02f);
-var times = new double[frames];
-for (var i = 0; i < frames; i++)
+// One command per figure; "report" runs them all, each in a fresh process, and prints and writes the table.
+var command = args.Length > 0 ? args[0] : "report";
+int Arg(int i, int fallback) => args.Length > i ? int.Parse(args[i]) : fallback;
+string StrArg(int i, string fallback) => args.Length > i ? args[i] : fallback;
+switch (command)
 {
-    var start = Stopwatch.GetTimestamp();
-    host.Frame(host.FrameTime);
-    times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    case "frames":
+        {
+            using var host = CrowdGame.Headless();
+            using var run = CrowdGame.Start(host, Arg(1, 1000));
+            Console.WriteLine(JsonSerializer.Serialize(FrameRun.Measure(run, Arg(2, 2000), Arg(3, 500))));
+            break;
+        }
+
+    case "phases":
+        {
+            var frames = Arg(2, 1000);
+            using var host = CrowdGame.Headless();
+            using var run = CrowdGame.Start(host, Arg(1, 1000));
+            for (var i = 0; i < 300; i++)
+            {
+                host.Frame(CrowdGame.FrameTime);
+                run.TopUp();
+            }
+
+            var profile = new PhaseProfile();
+            using var sampler = new AllocationSampler { Recording = true };
+            while (profile.Frames < frames)
+            {
+                profile.Frame(host, CrowdGame.FrameTime);
+                run.TopUp();
+            }
+
+            Thread.Sleep(2000); // runtime events arrive a little late
+            sampler.Recording = false;
+            Console.WriteLine("Sampled allocations (frames and the top-up between them):");
+            foreach (var (type, bytes) in sampler.Top(30)) Console.WriteLine($"  {bytes / (double)frames,10:F0} B/frame  {type}");
+            Console.WriteLine("Phases (mean per frame that ran game time):");
+            foreach (var (phase, ms, bytes) in profile.Summary())
+                Console.WriteLine($"  {phase,-16} {ms,9:F3} ms {bytes,10:F0} B");
+            break;
+        }
+
+    case "draw-game":
+        Console.WriteLine(JsonSerializer.Serialize(DrawRun.Game(Arg(1, 1000), Arg(2, 300), Arg(3, 600), StrArg(4, "meshes.bin"))));
+        break;
+
+    case "draw-bare":
+        Console.WriteLine(JsonSerializer.Serialize(DrawRun.Bare(StrArg(1, "meshes.bin"), Arg(2, 100), Arg(3, 600))));
+        break;
+
+    case "micro":
+        // In this process, short runs, artifacts outside the repository, unless told otherwise.
+        BenchmarkDotNet.Running.BenchmarkRunner.Run<NearestEnemyBenchmark>(args: args.Length > 1
+            ? [.. args.Skip(1)]
+            : ["--inProcess", "--job", "short", "--artifacts", Path.Combine(Path.GetTempPath(), "merge-rover-micro")]);
+        break;
+
+    case "startup-phases":
+        {
+            // Where a cold start goes, step by step, in one fresh process (JIT included, as in a real start).
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            var since = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+            Console.WriteLine($"process start to Main: {(DateTime.UtcNow - since).TotalMilliseconds:F0} ms");
+            var assets = MergeRover.App.SettingsAssets.Load(MergeRover.App.SettingsAssets.DefaultAssetsDir());
+            Console.WriteLine($"settings read: {watch.ElapsedMilliseconds} ms");
+            var log = new MergeRover.Engine.Logging.Log();
+            using var host = new MergeRover.Engine.Hosting.HeadlessHost(log, 1, CrowdGame.FrameTime);
+            Console.WriteLine($"host made: {watch.ElapsedMilliseconds} ms");
+            var game = MergeRover.App.GameComposition.Compose(host, MergeRover.Engine.Storage.Preferences.InMemory(),
+                new MergeRover.Engine.Hosting.BuildInfo(MergeRover.Engine.Hosting.BuildKind.Development, false), assets);
+            Console.WriteLine($"composed: {watch.ElapsedMilliseconds} ms");
+            var frames = 0;
+            while (game.Director.State.CurrentValue.Type != MergeRover.Game.Directors.StateType.Ready && frames < 100)
+            {
+                host.Frame(CrowdGame.FrameTime);
+                frames++;
+            }
+
+            Console.WriteLine($"Ready after {frames} frames: {watch.ElapsedMilliseconds} ms");
+            break;
+        }
+
+    case "report":
+        return Report.Run(args.Skip(1).ToArray());
+
+    default:
+        Console.Error.WriteLine($"Unknown command '{command}'. Commands: report, frames N, phases N, draw-game N, draw-bare FILE, micro.");
+        return 2;
 }
 
-Array.Sort(times);
-Console.WriteLine($"empty frame: median {times[frames / 2]:F4} ms, p99 {times[(int)(frames * 0.99)]:F4} ms over {frames} frames");
+return 0;

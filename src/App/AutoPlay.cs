@@ -36,6 +36,7 @@ public sealed class AutoPlay : IStartable, IDisposable
     private readonly GameTime _time;
     private readonly HashSet<Button> _seen = [];
     private readonly HashSet<Button> _shown = [];
+    private readonly List<Button> _buttons = [];
     private IDisposable? _subscription;
 
     public AutoPlay(Scene scene, FrameStreams streams, GameTime time)
@@ -54,10 +55,13 @@ public sealed class AutoPlay : IStartable, IDisposable
     private void Look()
     {
         _shown.Clear();
-        foreach (var b in _scene.FindComponents<Button>(includeInactive: false))
+        _buttons.Clear();
+        _scene.FindComponents(_buttons, includeInactive: false);
+        foreach (var b in _buttons)
             if (b.IsShown && b.IsInteractable && !Avoided.Contains(b.GameObject.Name) && b.GameObject.GetComponentInParent<DebugUI>() is null &&
                 b.GameObject.GetComponentInParent<AdPlaybackView>() is not { Playback.IsCountdownOver: false })
                 _shown.Add(b);
+        _buttons.Clear();
 
         Button? best = null;
         var bestRank = int.MaxValue;

@@ -32,6 +32,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The contact callbacks that some component added to this object overrides.</summary>
+    internal ContactCallbacks ContactCallbacks { get; private set; }
+
     public bool CompareTag(string tag) => Tag == tag;
 
     /// <summary>Adds a component; it wakes at once unless the object is being built from a template.</summary>
@@ -47,6 +50,7 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.GameObject = this;
         _components.Add(component);
+        ContactCallbacks |= ContactCallbackCache.Of(component.GetType());
         Scene.OnComponentAdded(component);
     }
 
@@ -80,9 +84,11 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        // Index loops: the children list is seen through an interface, whose enumerator would be boxed.
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = t.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
 
@@ -96,12 +102,16 @@ public sealed class GameObject
         return list;
     }
 
+    /// <summary>Adds the components of the type on this object and below it to <paramref name="results"/>.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class =>
+        CollectInChildren(results, includeInactive);
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         GetComponents(list);
-        foreach (var child in Transform.Children)
-            child.GameObject.CollectInChildren(list, includeInactive);
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.CollectInChildren(list, includeInactive);
     }
 
     /// <summary>Activates or deactivates the object; components of the affected subtree get OnEnable/OnDisable.</summary>

@@ -2,7 +2,9 @@ namespace MergeRover.Engine.Core;
 
 /// <summary>
 /// The components called in one frame phase. Safe to change while it is being walked:
-/// removed entries leave a hole that is compacted afterwards, added ones wait for the next walk.
+/// removed entries leave a hole, added ones wait for the next walk. Holes are closed once, before the next walk,
+/// rather than on every removal: a crowd of pooled enemies leaving in one frame would otherwise shift the whole
+/// list once per component.
 /// </summary>
 internal sealed class PhaseList
 {
@@ -25,11 +27,11 @@ internal sealed class PhaseList
         if (!_index.Remove(c, out var i)) return;
         _items[i] = null;
         _hasHoles = true;
-        if (_walking == 0) Compact();
     }
 
     public void Walk(Action<Component> call)
     {
+        if (_walking == 0 && _hasHoles) Compact();
         _walking++;
         try
         {

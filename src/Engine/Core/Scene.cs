@@ -24,7 +24,8 @@ public sealed class Scene
     private readonly List<Component> _toStart = [];
     private readonly List<Action> _beforeStarts = [];
     private readonly List<Component> _pendingWake = [];
-    private readonly List<GameObject> _toDestroy = [];
+    private List<GameObject> _toDestroy = [];
+    private List<GameObject> _destroying = [];
     private readonly Dictionary<Type, object> _systems = [];
     private int _buildDepth;
 
@@ -181,8 +182,14 @@ public sealed class Scene
     public List<T> FindComponents<T>(bool includeInactive = true) where T : class
     {
         var list = new List<T>();
-        foreach (var root in _roots) list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        FindComponents(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Adds every component of the type in the scene to <paramref name="results"/>, which callers may reuse.</summary>
+    public void FindComponents<T>(List<T> results, bool includeInactive = true) where T : class
+    {
+        foreach (var root in _roots) root.GetComponentsInChildren(results, includeInactive);
     }
 
     public GameObject? Find(string name)
@@ -233,19 +240,34 @@ public sealed class Scene
         }
 
         if (_toStart.Count == 0) return;
-        var batch = _toStart.ToArray();
-        _toStart.Clear();
-        foreach (var c in batch)
+        var batch = TakeBatch(_toStart);
+        try
         {
-            if (c.Started || c.IsDestroyed) continue;
-            if (!c.IsActiveAndEnabled)
+            foreach (var c in batch)
             {
-                continue; // started later, when enabled again
-            }
+                if (c.Started || c.IsDestroyed) continue;
+                if (!c.IsActiveAndEnabled)
+                {
+                    continue; // started later, when enabled again
+                }
 
-            c.Started = true;
-            SafeCall(c, static x => x.Start());
+                c.Started = true;
+                SafeCall(c, static x => x.Start());
+            }
         }
+        finally
+        {
+            ReturnList(batch);
+        }
+    }
+
+    /// <summary>Moves a queue's entries into a list of their own, so what they do may queue more meanwhile.</summary>
+    private List<Component> TakeBatch(List<Component> queue)
+    {
+        var batch = RentList();
+        batch.AddRange(queue);
+        queue.Clear();
+        return batch;
     }
 
     internal void RunFixedUpdate() => _fixed.Walk(SafeWrap(CallFixed));
@@ -257,9 +279,16 @@ public sealed class Scene
     internal void RunEndOfFrame()
     {
         if (_toDestroy.Count == 0) return;
-        var batch = _toDestroy.ToArray();
-        _toDestroy.Clear();
-        foreach (var go in batch) DestroyImmediate(go);
+        // The two lists take turns, so what a destruction queues waits for the next frame without a copy.
+        (_destroying, _toDestroy) = (_toDestroy, _destroying);
+        try
+        {
+            foreach (var go in _destroying) DestroyImmediate(go);
+        }
+        finally
+        {
+            _destroying.Clear();
+        }
     }
 
     private Action<Component>? _safeFixed, _safeUpdate, _safeLate;
@@ -306,12 +335,18 @@ public sealed class Scene
     private void WakePending()
     {
         if (_pendingWake.Count == 0) return;
-        var batch = _pendingWake.ToArray();
-        _pendingWake.Clear();
-        foreach (var c in batch)
-            if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) Wake(c);
-        foreach (var c in batch)
-            if (!c.IsDestroyed && c.Awoken && c.Enabled && c.GameObject.ActiveInHierarchy) EnableComponent(c);
+        var batch = TakeBatch(_pendingWake);
+        try
+        {
+            foreach (var c in batch)
+                if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) Wake(c);
+            foreach (var c in batch)
+                if (!c.IsDestroyed && c.Awoken && c.Enabled && c.GameObject.ActiveInHierarchy) EnableComponent(c);
+        }
+        finally
+        {
+            ReturnList(batch);
+        }
     }
 
     private void Wake(Component c)
@@ -357,31 +392,66 @@ public sealed class Scene
             return;
         }
 
-        var list = new List<Component>();
-        CollectActive(go, list);
-        foreach (var c in list) Wake(c);
-        foreach (var c in list)
-            if (c.Enabled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) EnableComponent(c);
+        var list = RentList();
+        try
+        {
+            CollectActive(go, list);
+            foreach (var c in list) Wake(c);
+            foreach (var c in list)
+                if (c.Enabled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) EnableComponent(c);
+        }
+        finally
+        {
+            ReturnList(list);
+        }
     }
 
     internal void DeactivateSubtree(GameObject go)
     {
-        var list = new List<Component>();
-        CollectAll(go, list);
-        foreach (var c in list) DisableComponent(c);
+        var list = RentList();
+        try
+        {
+            CollectAll(go, list);
+            foreach (var c in list) DisableComponent(c);
+        }
+        finally
+        {
+            ReturnList(list);
+        }
+    }
+
+    // Pooled objects are switched on and off on every shot and spawn; the lists that gather their components are
+    // reused. A handler may switch other objects inside the walk, so each walk takes a list of its own.
+    private readonly Stack<List<Component>> _lists = [];
+
+    private List<Component> RentList() => _lists.TryPop(out var list) ? list : [];
+
+    private void ReturnList(List<Component> list)
+    {
+        list.Clear();
+        _lists.Push(list);
     }
 
     private static void CollectActive(GameObject go, List<Component> list)
     {
         if (!go.ActiveInHierarchy) return;
-        list.AddRange(go.Components.Where(c => !c.IsDestroyed));
-        foreach (var child in go.Transform.Children) CollectActive(child.GameObject, list);
+        AddLive(go, list);
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++) CollectActive(t.GetChild(i).GameObject, list);
     }
 
     private static void CollectAll(GameObject go, List<Component> list)
     {
-        list.AddRange(go.Components.Where(c => !c.IsDestroyed));
-        foreach (var child in go.Transform.Children) CollectAll(child.GameObject, list);
+        AddLive(go, list);
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++) CollectAll(t.GetChild(i).GameObject, list);
+    }
+
+    private static void AddLive(GameObject go, List<Component> list)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (!components[i].IsDestroyed) list.Add(components[i]);
     }
 
     [Flags]

@@ -16,7 +16,14 @@ public sealed class GameLoop
     private readonly Scene _scene;
     private double _accumulator;
 
-    public GameLoop(Scene scene) => _scene = scene;
+    public GameLoop(Scene scene)
+    {
+        _scene = scene;
+        _reportUnobserved = scene.Tasks.ReportUnobserved;
+    }
+
+    // Made once: a method group passed on every frame would allocate a delegate each time.
+    private readonly Action<Exception> _reportUnobserved;
 
     public FrameHooks Hooks { get; } = new();
 
@@ -64,9 +71,9 @@ public sealed class GameLoop
             _scene.RunStarts();
             _scene.RunUpdate();
             Hooks.RaiseUpdate();
-            _scene.Tasks.Context.Drain(_scene.Tasks.ReportUnobserved);
+            _scene.Tasks.Context.Drain(_reportUnobserved);
             _scene.Tasks.Tick();
-            _scene.Tasks.Context.Drain(_scene.Tasks.ReportUnobserved);
+            _scene.Tasks.Context.Drain(_reportUnobserved);
 
             _scene.RunLateUpdate();
             Hooks.RaiseLateUpdate();

@@ -21,9 +21,19 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 lossyScale)
+    internal override RigidBodyShape CreateShape(Vector3 lossyScale) => new ColliderBoxShape(this, Extents(lossyScale));
+
+    internal override bool ResizeShape(RigidBodyShape primitive, Vector3 lossyScale)
+    {
+        if (primitive is not ColliderBoxShape box) return false;
+        var size = Extents(lossyScale);
+        if (box.Size != size) box.Size = size;
+        return true;
+    }
+
+    private JVector Extents(Vector3 lossyScale)
     {
         var s = _size * lossyScale;
-        return new ColliderBoxShape(this, new JVector(Positive(s.X), Positive(s.Y), Positive(s.Z)));
+        return new JVector(Positive(s.X), Positive(s.Y), Positive(s.Z));
     }
 }

@@ -38,10 +38,25 @@ public sealed class CapsuleCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 lossyScale)
     {
+        var (r, length) = Dimensions(lossyScale);
+        return new ColliderCapsuleShape(this, r, length);
+    }
+
+    internal override bool ResizeShape(RigidBodyShape primitive, Vector3 lossyScale)
+    {
+        if (primitive is not ColliderCapsuleShape capsule) return false;
+        var (r, length) = Dimensions(lossyScale);
+        if (capsule.Radius != r) capsule.Radius = r;
+        if (capsule.Length != length) capsule.Length = length;
+        return true;
+    }
+
+    private (float Radius, float Length) Dimensions(Vector3 lossyScale)
+    {
         var a = Vector3.Abs(lossyScale);
         var r = Positive(_radius * MathF.Max(a.X, a.Z));
         var h = MathF.Abs(_height * a.Y);
         var length = float.IsNaN(h) ? 0f : MathF.Max(0f, h - 2f * r);
-        return new ColliderCapsuleShape(this, r, length);
+        return (r, length);
     }
 }

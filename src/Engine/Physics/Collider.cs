@@ -90,6 +90,15 @@ public abstract class Collider : Component
     /// <summary>The primitive shape at unit density, sized by the given world scale, centred on the origin.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 lossyScale);
 
+    /// <summary>
+    /// Gives a primitive that <see cref="CreateShape"/> made for this collider the size it would be made with now;
+    /// false when the primitive is not of this collider's kind.
+    /// </summary>
+    internal abstract bool ResizeShape(RigidBodyShape primitive, Vector3 lossyScale);
+
+    /// <summary>The <see cref="Generation"/> the shape was built in: a change of kind since then needs a new shape.</summary>
+    internal int BuiltGeneration { get; set; }
+
     protected internal override void OnEnable() => Scene.Physics.MarkDirty(this);
 
     protected internal override void OnDisable()

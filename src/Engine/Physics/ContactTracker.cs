@@ -16,14 +16,25 @@ internal sealed class ContactTracker
     private readonly Dictionary<ulong, PairState> _pairs = [];
     private readonly List<ContactEvent> _events = [];
     private readonly List<ulong> _order = [];
-    private readonly List<(Collider A, Collider B)> _triggerHits = [];
+    private readonly List<List<(Collider A, Collider B)>> _triggerHits = [];
     private readonly Lock _triggerGate = new();
+    private readonly ThreadLocal<List<(Collider A, Collider B)>> _threadTriggerHits;
     private bool _dispatching;
 
-    /// <summary>Called by the narrow phase, possibly from several threads at once.</summary>
-    public void RecordTrigger(Collider a, Collider b)
+    public ContactTracker() => _threadTriggerHits = new ThreadLocal<List<(Collider A, Collider B)>>(NewThreadBuffer);
+
+    /// <summary>
+    /// Called by the narrow phase, possibly from several threads at once. Each thread writes to its own buffer,
+    /// so a crowd of overlapping triggers does not queue the worker threads on one lock; the buffers are read after
+    /// the step, and the events they make are sorted by pair, so the order of the threads does not matter.
+    /// </summary>
+    public void RecordTrigger(Collider a, Collider b) => _threadTriggerHits.Value!.Add((a, b));
+
+    private List<(Collider A, Collider B)> NewThreadBuffer()
     {
-        lock (_triggerGate) _triggerHits.Add((a, b));
+        var buffer = new List<(Collider A, Collider B)>();
+        lock (_triggerGate) _triggerHits.Add(buffer);
+        return buffer;
     }
 
     public void Update(World world, Dictionary<ulong, Collider> byShapeId, int step)
@@ -40,8 +51,14 @@ internal sealed class ContactTracker
             Touch(a, b, false, step);
         }
 
-        foreach (var (a, b) in _triggerHits) Touch(a, b, true, step);
-        _triggerHits.Clear();
+        lock (_triggerGate)
+        {
+            foreach (var buffer in _triggerHits)
+            {
+                foreach (var (a, b) in buffer) Touch(a, b, true, step);
+                buffer.Clear();
+            }
+        }
 
         foreach (var (key, pair) in _pairs)
         {
@@ -49,11 +66,11 @@ internal sealed class ContactTracker
             if (pair.Trigger && StillOverlapping(pair, step))
             {
                 CollectionsMarshal.GetValueRefOrNullRef(_pairs, key).LastStep = step;
-                _events.Add(new ContactEvent(pair.A, pair.B, ContactKind.Stay, true));
+                Emit(pair.A, pair.B, ContactKind.Stay, true);
                 continue;
             }
 
-            _events.Add(new ContactEvent(pair.A, pair.B, ContactKind.Exit, pair.Trigger));
+            Emit(pair.A, pair.B, ContactKind.Exit, pair.Trigger);
             _pairs.Remove(key);
         }
 
@@ -100,16 +117,46 @@ internal sealed class ContactTracker
             {
                 if (pair.LastStep == step) return;
                 pair.LastStep = step;
-                _events.Add(new ContactEvent(a, b, ContactKind.Stay, trigger));
+                Emit(a, b, ContactKind.Stay, trigger);
                 return;
             }
 
             // One side left the world (or changed kind) and is back already: the old contact ends first.
-            _events.Add(new ContactEvent(pair.A, pair.B, ContactKind.Exit, pair.Trigger));
+            Emit(pair.A, pair.B, ContactKind.Exit, pair.Trigger);
         }
 
         pair = new PairState(a, b, a.Generation, b.Generation, trigger, step);
-        _events.Add(new ContactEvent(a, b, ContactKind.Enter, trigger));
+        Emit(a, b, ContactKind.Enter, trigger);
+    }
+
+    /// <summary>
+    /// Queues an event for delivery, unless no component on either side's object or above it (where its body is)
+    /// overrides the callback it would call: such an event would reach no one, and a crowd makes thousands of them
+    /// every step (the hit boxes of neighbouring enemies overlap each other and the floor).
+    /// </summary>
+    private void Emit(Collider a, Collider b, ContactKind kind, bool trigger)
+    {
+        var needed = Callback(kind, trigger);
+        if (Heard(a, needed) || Heard(b, needed)) _events.Add(new ContactEvent(a, b, kind, trigger));
+    }
+
+    private static ContactCallbacks Callback(ContactKind kind, bool trigger) => (kind, trigger) switch
+    {
+        (ContactKind.Enter, true) => ContactCallbacks.TriggerEnter,
+        (ContactKind.Stay, true) => ContactCallbacks.TriggerStay,
+        (ContactKind.Exit, true) => ContactCallbacks.TriggerExit,
+        (ContactKind.Enter, false) => ContactCallbacks.CollisionEnter,
+        (ContactKind.Stay, false) => ContactCallbacks.CollisionStay,
+        _ => ContactCallbacks.CollisionExit,
+    };
+
+    /// <summary>Whether the collider's object or an ancestor (its body's object is one) has a component with the callback.</summary>
+    private static bool Heard(Collider c, ContactCallbacks callback)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+            if ((t.GameObject.ContactCallbacks & callback) != 0)
+                return true;
+        return false;
     }
 
     private static ulong PairKey(Collider a, Collider b) =>

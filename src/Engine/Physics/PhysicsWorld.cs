@@ -202,6 +202,12 @@ public sealed class PhysicsWorld : IDisposable
             var owner = c.AttachedRigidbody;
             if (owner is not null && owner.Body is null) owner = null; // a disabled rigidbody holds nothing
             if (c.Shape is not null && c.Owner == owner && !c.ShapeDirty) continue;
+            if (c.Shape is not null && c.Owner == owner && TryResizeInPlace(world, c, owner))
+            {
+                c.ShapeDirty = false;
+                continue;
+            }
+
             if (c.Shape is not null) Detach(world, c);
             Attach(world, c, owner);
             c.ShapeDirty = false;
@@ -227,6 +233,7 @@ public sealed class PhysicsWorld : IDisposable
             AllowDeactivation = true,
             SolveMode = SolveMode.Deterministic,
             NarrowPhaseFilter = new TriggerFilter(_contacts),
+            BroadPhaseFilter = new UnheardTriggerFilter(),
         };
         return _world;
     }
@@ -273,24 +280,15 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (c.Id == 0) c.Id = ++_nextColliderId;
         var t = c.Transform;
-        var scale = t.LossyScale;
+        var (scale, offset, local) = Placement(c, owner);
         c.BuiltScale = scale;
+        c.BuiltGeneration = c.Generation;
         var primitive = c.CreateShape(scale);
-        var offset = c.Center * scale;
         RigidBodyShape shape;
         JRigidBody body;
 
         if (owner is not null)
         {
-            var local = Quaternion.Identity;
-            if (t != owner.Transform)
-            {
-                var inv = Quaternion.Inverse(owner.Transform.Rotation);
-                var rot = t.Rotation;
-                offset = Vector3.Transform(t.Position + Vector3.Transform(offset, rot) - owner.Transform.Position, inv);
-                local = Quaternion.Normalize(inv * rot);
-            }
-
             shape = Place(c, primitive, offset, local);
             body = owner.Body!;
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -321,9 +319,61 @@ public sealed class PhysicsWorld : IDisposable
         _byShapeId[shape.ShapeId] = c;
     }
 
+    /// <summary>
+    /// A shape whose size or centre changed (a fade-in grows an enemy's colliders on every step) is resized where it
+    /// is, rather than taken out of the world and put back: the new size, offset and mass are those a rebuild would
+    /// give. A shape that would be built differently (another kind, a trigger flag changed, an offset wrapper that
+    /// comes or goes) is rebuilt.
+    /// </summary>
+    private bool TryResizeInPlace(World world, Collider c, Rigidbody? owner)
+    {
+        if (c.BuiltGeneration != c.Generation) return false;
+        var (scale, offset, local) = Placement(c, owner);
+        var rotated = IsRotated(local);
+        var wrapped = offset.LengthSquared() >= 1e-12f || rotated;
+        var shape = c.Shape!;
+        if (shape is ColliderOffsetShape placed)
+        {
+            if (!wrapped || !c.ResizeShape(placed.OriginalShape, scale)) return false;
+            placed.Translation = ToJ(offset);
+            placed.Transformation = rotated ? JMatrix.CreateFromQuaternion(ToJ(local)) : JMatrix.Identity;
+        }
+        else if (wrapped || !c.ResizeShape(shape, scale))
+        {
+            return false;
+        }
+
+        c.BuiltScale = scale;
+        // The step refits the tree boxes of awake bodies' shapes; a resting or static one is refitted here.
+        if (!c.Body!.IsActive) world.DynamicTree.Update(shape);
+        if (owner is not null) SetMassDirty(owner);
+        else c.Body!.Friction = c.Friction;
+        return true;
+    }
+
+    /// <summary>The collider's scale, and its shape's offset and rotation in its body (identity for a static one).</summary>
+    private static (Vector3 Scale, Vector3 Offset, Quaternion Local) Placement(Collider c, Rigidbody? owner)
+    {
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        var offset = c.Center * scale;
+        var local = Quaternion.Identity;
+        if (owner is not null && t != owner.Transform)
+        {
+            var inv = Quaternion.Inverse(owner.Transform.Rotation);
+            var rot = t.Rotation;
+            offset = Vector3.Transform(t.Position + Vector3.Transform(offset, rot) - owner.Transform.Position, inv);
+            local = Quaternion.Normalize(inv * rot);
+        }
+
+        return (scale, offset, local);
+    }
+
+    private static bool IsRotated(Quaternion rotation) => MathF.Abs(rotation.W) < 1f - 1e-6f;
+
     private static RigidBodyShape Place(Collider c, RigidBodyShape primitive, Vector3 offset, Quaternion rotation)
     {
-        var rotated = MathF.Abs(rotation.W) < 1f - 1e-6f;
+        var rotated = IsRotated(rotation);
         if (offset.LengthSquared() < 1e-12f && !rotated) return primitive;
         var m = rotated ? JMatrix.CreateFromQuaternion(ToJ(rotation)) : JMatrix.Identity;
         // The wrapper carries the collider; the primitive inside it never reaches the world on its own.
@@ -365,7 +415,8 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (!go.ActiveInHierarchy) return;
         go.GetComponents(into);
-        foreach (var child in go.Transform.Children) CollectColliders(child.GameObject, into);
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++) CollectColliders(t.GetChild(i).GameObject, into);
     }
 
     // ---- pose exchange ----
@@ -454,6 +505,33 @@ public sealed class PhysicsWorld : IDisposable
             // Read back, so that rounding through a parent is not taken for a move by code.
             rb.SyncedPosition = t.Position;
             rb.SyncedRotation = t.Rotation;
+        }
+    }
+
+    /// <summary>
+    /// Skips testing a pair with a trigger in it when no component on either side's object or above it overrides a
+    /// trigger callback: its overlap would push nothing and be heard by no one. A crowd's hit boxes overlap each
+    /// other and the floor by the thousand, and none of them listens; a shot's trigger does, so it meets them.
+    /// A listener added to an object while it overlaps hears the overlap begin at the next step.
+    /// </summary>
+    private sealed class UnheardTriggerFilter : IBroadPhaseFilter
+    {
+        private const ContactCallbacks TriggerCallbacks =
+            ContactCallbacks.TriggerEnter | ContactCallbacks.TriggerStay | ContactCallbacks.TriggerExit;
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
+            if (!a.Collider.IsTrigger && !b.Collider.IsTrigger) return true;
+            return ListensForTriggers(a.Collider) || ListensForTriggers(b.Collider);
+        }
+
+        private static bool ListensForTriggers(Collider c)
+        {
+            for (var t = c.Transform; t is not null; t = t.Parent)
+                if ((t.GameObject.ContactCallbacks & TriggerCallbacks) != 0)
+                    return true;
+            return false;
         }
     }
 

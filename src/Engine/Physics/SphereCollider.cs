@@ -20,9 +20,19 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 lossyScale)
+    internal override RigidBodyShape CreateShape(Vector3 lossyScale) => new ColliderSphereShape(this, ScaledRadius(lossyScale));
+
+    internal override bool ResizeShape(RigidBodyShape primitive, Vector3 lossyScale)
+    {
+        if (primitive is not ColliderSphereShape sphere) return false;
+        var r = ScaledRadius(lossyScale);
+        if (sphere.Radius != r) sphere.Radius = r;
+        return true;
+    }
+
+    private float ScaledRadius(Vector3 lossyScale)
     {
         var a = Vector3.Abs(lossyScale);
-        return new ColliderSphereShape(this, Positive(_radius * MathF.Max(a.X, MathF.Max(a.Y, a.Z))));
+        return Positive(_radius * MathF.Max(a.X, MathF.Max(a.Y, a.Z)));
     }
 }

@@ -59,15 +59,18 @@ public sealed class MeshRenderer : Component
     {
         var registry = Scene.GetSystem<RenderRegistry>();
         RenderRegistry.Remove(registry.PendingHidden, this);
-        RenderRegistry.Add(registry.Meshes, this);
+        registry.AddMesh(this);
     }
 
     protected internal override void OnDisable()
     {
         var registry = Scene.GetSystem<RenderRegistry>();
-        RenderRegistry.Remove(registry.Meshes, this);
+        registry.RemoveMesh(this);
         if (IsVisible) RenderRegistry.Add(registry.PendingHidden, this);
     }
+
+    /// <summary>Place in the scene's mesh list while enabled, -1 otherwise (kept by the render registry).</summary>
+    internal int RegistrySlot { get; set; } = -1;
 
     internal void RaiseInvisible() => BecameInvisible?.Invoke();
 

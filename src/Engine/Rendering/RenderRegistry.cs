@@ -25,6 +25,30 @@ internal sealed class RenderRegistry
 
     public List<FloorRenderer> Floors { get; } = [];
 
+    /// <summary>
+    /// Adds a mesh once. Each mesh knows its place in <see cref="Meshes"/>, so a crowd of pooled enemies switching
+    /// on and off does not search a list of thousands of meshes for every one of theirs.
+    /// </summary>
+    public void AddMesh(MeshRenderer mesh)
+    {
+        if (mesh.RegistrySlot >= 0) return;
+        mesh.RegistrySlot = Meshes.Count;
+        Meshes.Add(mesh);
+    }
+
+    /// <summary>Removes a mesh as <see cref="Remove{T}"/> does: the last entry takes its place.</summary>
+    public void RemoveMesh(MeshRenderer mesh)
+    {
+        var i = mesh.RegistrySlot;
+        if (i < 0) return;
+        mesh.RegistrySlot = -1;
+        var last = Meshes.Count - 1;
+        var moved = Meshes[last];
+        Meshes[i] = moved;
+        if (moved != mesh) moved.RegistrySlot = i;
+        Meshes.RemoveAt(last);
+    }
+
     public static void Add<T>(List<T> list, T item) where T : class
     {
         if (!list.Contains(item)) list.Add(item);

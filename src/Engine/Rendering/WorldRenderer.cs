@@ -183,7 +183,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private static int Slot(MeshShape shape, int level) => (int)shape * Levels + level;
 
     /// <summary>Level of detail for a mesh whose bounds cover this many pixels of radius on screen.</summary>
-    private static int LevelFor(float radiusPixels) => radiusPixels >= 48f ? 0 : radiusPixels >= 20f ? 1 : 2;
+    internal static int LevelFor(float radiusPixels) => radiusPixels >= 48f ? 0 : radiusPixels >= 20f ? 1 : 2;
 
     private void DrawBatch(int slot, InstanceBatch batch)
     {

@@ -78,6 +78,37 @@ public class SceneLifecycleTests
     }
 
     [Fact]
+    public void An_object_switched_on_and_off_inside_another_ones_OnEnable_and_OnDisable_gets_its_own_calls()
+    {
+        var host = new HeadlessHost();
+        var other = host.Scene.CreateObject("other");
+        var otherProbe = host.Scene.CreateObject("otherChild", other.Transform).AddComponent<Probe>();
+        other.SetActive(false);
+        var parent = host.Scene.CreateObject("parent");
+        parent.SetActive(false);
+        var switcher = host.Scene.CreateObject("switcher", parent.Transform).AddComponent<Switcher>();
+        switcher.Other = other;
+        var probe = host.Scene.CreateObject("child", parent.Transform).AddComponent<Probe>();
+        otherProbe.Calls.Clear();
+
+        parent.SetActive(true);
+        parent.SetActive(false);
+
+        Assert.Equal(["Awake0", "OnEnable", "OnDisable"], probe.Calls);
+        Assert.Equal(["OnEnable", "OnDisable"], otherProbe.Calls);
+        Assert.False(other.ActiveSelf);
+    }
+
+    private sealed class Switcher : Component
+    {
+        public GameObject Other { get; set; } = null!;
+
+        protected internal override void OnEnable() => Other.SetActive(true);
+
+        protected internal override void OnDisable() => Other.SetActive(false);
+    }
+
+    [Fact]
     public void Destroying_objects_during_update_is_safe_for_the_rest_of_the_phase()
     {
         var host = new HeadlessHost();

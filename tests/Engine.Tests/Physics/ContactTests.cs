@@ -104,6 +104,68 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void A_static_trigger_that_grows_around_a_body_reports_it_entering()
+    {
+        var zone = _f.Object<BoxCollider>("Zone", new Vector3(3, 0, 0), rigidbody: false, trigger: true);
+        zone.Size = new Vector3(0.5f, 0.5f, 0.5f);
+        var ball = _f.Object<SphereCollider>("Ball", Vector3.Zero, gravity: false);
+        ball.Radius = 0.2f;
+        ball.GetComponent<Rigidbody>()!.LinearVelocity = new Vector3(0, 0, 0.5f);
+        _f.Steps(5);
+        Assert.Empty(Recorder(zone).Events);
+
+        zone.Size = new Vector3(7f, 2f, 2f);
+        _f.Steps(3);
+
+        Assert.Equal(["TriggerEnter:Ball", "TriggerStay:Ball"], Recorder(zone).Distinct);
+    }
+
+    [Fact]
+    public void Overlaps_with_no_trigger_listener_on_either_side_are_not_tested_until_one_is_added()
+    {
+        GameObject zone = null!;
+        _f.Scene.Build(() =>
+        {
+            zone = _f.Scene.CreateObject("Zone");
+            var box = zone.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(4, 4, 4);
+            var ball = _f.Scene.CreateObject("Ball");
+            ball.AddComponent<SphereCollider>().Radius = 0.2f;
+            var body = ball.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            body.LinearVelocity = new Vector3(0.1f, 0, 0);
+        });
+        _f.Steps(5);
+
+        var recorder = zone.AddComponent<ContactRecorder>();
+        _f.Steps(3);
+
+        Assert.Equal(["TriggerEnter:Ball", "TriggerStay:Ball"], recorder.Distinct);
+    }
+
+    [Fact]
+    public void A_trigger_listener_on_the_body_above_a_child_collider_hears_its_overlaps_with_a_silent_trigger()
+    {
+        GameObject cart = null!;
+        _f.Scene.Build(() =>
+        {
+            cart = _f.Scene.CreateObject("Cart");
+            cart.AddComponent<Rigidbody>().UseGravity = false;
+            cart.AddComponent<ContactRecorder>();
+            _f.Scene.CreateObject("Wheel", cart.Transform).AddComponent<SphereCollider>();
+            var zone = _f.Scene.CreateObject("Zone");
+            zone.Transform.Position = new Vector3(2, 0, 0);
+            zone.AddComponent<BoxCollider>().IsTrigger = true;
+        });
+        cart.GetComponent<Rigidbody>()!.LinearVelocity = new Vector3(2, 0, 0);
+
+        _f.Steps(100);
+
+        Assert.Equal(["TriggerEnter:Zone", "TriggerStay:Zone", "TriggerExit:Zone"], cart.GetComponent<ContactRecorder>()!.Distinct);
+    }
+
+    [Fact]
     public void DynamicBodiesCollideAndPartWithEventsOnCollidersAndOnTheRigidbodyObject()
     {
         var ball = _f.Object<SphereCollider>("Ball", new Vector3(-2, 0, 0), gravity: false);

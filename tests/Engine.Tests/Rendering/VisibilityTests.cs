@@ -18,6 +18,27 @@ public class VisibilityTests
     }
 
     [Fact]
+    public void Meshes_switched_off_and_on_in_any_order_are_each_drawn_once_while_enabled()
+    {
+        using var rig = new CameraRig();
+        var meshes = Enumerable.Range(0, 5).Select(i => rig.AddMesh($"m{i}", new Vector3(i, 0.5f, 2f))).ToArray();
+        var registry = rig.Host.Scene.GetSystem<RenderRegistry>();
+
+        meshes[0].GameObject.SetActive(false);
+        meshes[4].Enabled = false;
+        meshes[2].GameObject.SetActive(false);
+        meshes[0].GameObject.SetActive(true);
+        meshes[4].Enabled = true;
+        meshes[4].Enabled = true;
+        meshes[1].Enabled = false;
+        rig.Host.RunFrames(1);
+
+        Assert.Equal(["m0", "m3", "m4"], registry.Meshes.Select(m => m.GameObject.Name).Order());
+        Assert.All(registry.Meshes, m => Assert.True(m.IsVisible));
+        Assert.False(meshes[1].IsVisible);
+    }
+
+    [Fact]
     public void MovingOutOfViewAndBack_RaisesEachChangeOnce()
     {
         using var rig = new CameraRig();

@@ -1,0 +1,136 @@
+using System.Numerics;
+using MergeRover.App;
+using MergeRover.App.Templates;
+using MergeRover.Engine.Hosting;
+using MergeRover.Engine.Logging;
+using MergeRover.Engine.Storage;
+using MergeRover.Game.Directors;
+using MergeRover.Game.Enemies;
+using MergeRover.Game.Players;
+
+namespace MergeRover.Bench;
+
+/// <summary>
+/// The real game, composed as the program composes it, auto-played, with a crowd of enemies kept on the field:
+/// the points target is out of reach (no boss, no win), the vehicle's lives are put back after each frame (no loss),
+/// and after each frame the crowd is topped up to its size through the game's own enemy factory, in a ring
+/// around the vehicle, cycling through every normal enemy kind. The game's own spawn schedule keeps running.
+/// </summary>
+internal sealed class CrowdGame : IDisposable
+{
+    public const float FrameTime = 0.02f;
+
+    private readonly EnemyPrefab[] _kinds;
+    private readonly Random _place;
+    private int _nextKind;
+
+    private CrowdGame(int crowd, GameHost host, GameComposition game, int seed)
+    {
+        Crowd = crowd;
+        Host = host;
+        Game = game;
+        Factory = host.Scene.FindComponent<EnemyFactory>() ?? throw new InvalidOperationException("No enemy factory.");
+        Player = host.Scene.FindComponent<Player>() ?? throw new InvalidOperationException("No vehicle.");
+        PlayerService = game.Scope.Resolve<PlayerService>();
+        _kinds = [.. EnemyTemplates.List().Prefabs];
+        _place = new Random(seed);
+    }
+
+    public int Crowd { get; }
+
+    public GameHost Host { get; }
+
+    public GameComposition Game { get; }
+
+    public EnemyFactory Factory { get; }
+
+    public Player Player { get; }
+
+    public PlayerService PlayerService { get; }
+
+    /// <summary>Enemies added by the top-up so far (defeats, merges and despawns make room for them).</summary>
+    public long ToppedUp { get; private set; }
+
+    /// <summary>Lives put back so far (enemies that reached the vehicle).</summary>
+    public int LivesRestored { get; private set; }
+
+    /// <summary>Composes the game on the given host and plays until the level runs, with the crowd spawned.</summary>
+    public static CrowdGame Start(GameHost host, int crowd, int seed = 1)
+    {
+        var assets = UnreachableTarget(SettingsAssets.Load(SettingsAssets.DefaultAssetsDir()));
+        var game = GameComposition.Compose(host, Preferences.InMemory(), new BuildInfo(BuildKind.Development, false), assets,
+            autoPlay: true);
+        var run = new CrowdGame(crowd, host, game, seed);
+        var frames = 0;
+        while (game.Director.State.CurrentValue.Type != StateType.Play)
+        {
+            host.Frame(FrameTime);
+            if (++frames > 5000) throw new InvalidOperationException("The level did not start.");
+        }
+
+        run.TopUp();
+        return run;
+    }
+
+    /// <summary>A headless host with the game's frame time and a log that keeps only warnings and errors.</summary>
+    public static HeadlessHost Headless(int seed = 1) => new(new Log(new QuietLogSink()), seed, FrameTime);
+
+    /// <summary>Whether the last frame ran game time (a modal screen pauses it).</summary>
+    public bool LastFrameRan => Host.Time.FrameDeltaTime > 0f;
+
+    /// <summary>Between frames: lives back to full, the crowd back to its size.</summary>
+    public void TopUp()
+    {
+        var life = PlayerService.Life.CurrentValue;
+        if (life < PlayerService.MaxLife)
+        {
+            PlayerService.Hit(life - PlayerService.MaxLife);
+            LivesRestored++;
+        }
+
+        var missing = Crowd - Factory.Enemies.Count;
+        if (missing <= 0) return;
+        var center = Player.Transform.Position;
+        Host.RunInContext(() =>
+        {
+            for (var i = 0; i < missing; i++)
+            {
+                var angle = _place.NextSingle() * MathF.Tau;
+                var radius = 8f + 8f * MathF.Sqrt(_place.NextSingle());
+                var p = new Vector3(center.X + MathF.Sin(angle) * radius, 0.5f, center.Z + MathF.Cos(angle) * radius);
+                var kind = _kinds[_nextKind++ % _kinds.Length];
+                Factory.SpawnEnemy(kind, p, Quaternion.Identity);
+            }
+        });
+        ToppedUp += missing;
+    }
+
+    /// <summary>The built settings with a points target of a billion, so the boss never comes and the level never ends.</summary>
+    private static SettingsAssets UnreachableTarget(SettingsAssets assets)
+    {
+        var b = assets.Built;
+        var e = b.enemySettings;
+        var enemies = new EnemySettings
+        {
+            spawnInterval = e.spawnInterval,
+            enemyGroupCategoryIndexDivider = e.enemyGroupCategoryIndexDivider,
+            enemyDefeatTargetCountCoefficientA = 0,
+            enemyDefeatTargetCountCoefficientB = 1_000_000_000,
+            enemyDespawnRadius = e.enemyDespawnRadius,
+            bossLifeFactors = e.bossLifeFactors,
+        };
+        var built = new GameSettings
+        {
+            playerSettings = b.playerSettings,
+            enemySettings = enemies,
+            weaponSettings = b.weaponSettings,
+            equipmentSettings = b.equipmentSettings,
+            adSettings = b.adSettings,
+            jackpotSettings = b.jackpotSettings,
+            editorSettings = b.editorSettings,
+        };
+        return assets with { Built = built };
+    }
+
+    public void Dispose() => Game.Scope.Dispose();
+}

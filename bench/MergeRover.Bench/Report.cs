@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace MergeRover.Bench;
+
+/// <summary>
+/// Runs every figure, each in a fresh process of this program (the drawing ones in a window under a virtual
+/// display when there is no display), and prints one table; with --out it also writes the table, the machine's
+/// core count and the date into a markdown file, between its bench markers.
+/// </summary>
+internal static class Report
+{
+    private const string Begin = "<!-- bench:begin -->";
+    private const string End = "<!-- bench:end -->";
+    private static readonly int[] Crowds = [250, 1000, 2000];
+
+    public static int Run(string[] args)
+    {
+        string? output = null;
+        var frames = 2000;
+        var steadyFrames = 10_000;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--out": output = args[++i]; break;
+                case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--steady-frames": steadyFrames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+            }
+        }
+
+        var self = typeof(Report).Assembly.Location;
+        var dir = Path.GetDirectoryName(self)!;
+        var runs = new Dictionary<int, FrameRun.Result>();
+        foreach (var n in Crowds)
+        {
+            var count = n == 1000 ? steadyFrames : frames;
+            Console.Error.WriteLine($"game frames and physics floor, N = {n}, {count} frames ...");
+            runs[n] = Child<FrameRun.Result>(self, false, "frames", n.ToString(CultureInfo.InvariantCulture),
+                count.ToString(CultureInfo.InvariantCulture), "500");
+        }
+
+        Console.Error.WriteLine("drawing, N = 1000 ...");
+        var snapshot = Path.Combine(Path.GetTempPath(), $"merge-rover-meshes-{Environment.ProcessId}.bin");
+        var drawGame = Child<DrawRun.Result>(self, true, "draw-game", "1000", "300", "600", snapshot);
+        var drawBare = Child<DrawRun.Result>(self, true, "draw-bare", snapshot, "100", "600");
+        File.Delete(snapshot);
+
+        Console.Error.WriteLine("start-up ...");
+        var data = Directory.CreateTempSubdirectory("merge-rover-bench").FullName;
+        var root = RepositoryRoot(dir);
+        var gameDll = Path.Combine(root, "src", "App", "bin", "Release", "net10.0", "MergeRover.dll");
+        var settingsDll = Path.Combine(root, "bench", "MergeRover.Bench.Settings", "bin", "Release", "net10.0",
+            "MergeRover.Bench.Settings.dll");
+        var startGame = StartupRun.Measure("game", gameDll,
+            ["--headless", "--seconds", "5", "--data-dir", data, "--assets", Path.Combine(root, "assets")], "Ready", 7);
+        var startBare = StartupRun.Measure("settings only", settingsDll, [Path.Combine(root, "assets")], "Read", 7);
+        Directory.Delete(data, true);
+
+        var table = Table(runs, drawGame, drawBare, startGame, startBare, steadyFrames);
+        Console.WriteLine(table);
+        if (output is not null) Write(output, table);
+        return 0;
+    }
+
+    private static string Table(Dictionary<int, FrameRun.Result> runs, DrawRun.Result drawGame, DrawRun.Result drawBare,
+        StartupRun.Result startGame, StartupRun.Result startBare, int steadyFrames)
+    {
+        var ic = CultureInfo.InvariantCulture;
+        string F(double v, int d = 2) => v.ToString("F" + d, ic);
+        string Met(bool ok) => ok ? "met" : "**missed**";
+        var sb = new StringBuilder();
+        sb.AppendLine(ic, $"Measured {DateTime.UtcNow:yyyy-MM-dd} on {Environment.ProcessorCount} cores ({Environment.OSVersion}, .NET {Environment.Version}).");
+        sb.AppendLine();
+        sb.AppendLine("| figure | how | measured | goal | |");
+        sb.AppendLine("|---|---|---|---|---|");
+        foreach (var n in Crowds)
+        {
+            var r = runs[n];
+            var ratio = r.WallMedian / r.FloorWallMedian;
+            sb.AppendLine(ic, $"| game frame, N = {n} | median / p99 of {r.Frames} frames that ran game time ({r.PausedFrames} paused ones left out); loop thread, wall clock (process CPU beside) | {F(r.WallMedian)} / {F(r.WallP99)} ms (CPU {F(r.CpuMedian, 1)} / {F(r.CpuP99, 1)} ms); {F(r.MeanEnemies, 0)} enemies on average | median within 1.5x of the floor: {F(ratio)}x | {Met(ratio <= 1.5)} |");
+        }
+
+        foreach (var n in Crowds)
+        {
+            var r = runs[n];
+            sb.AppendLine(ic, $"| bare physics floor, N = {n} | plain Jitter2 world copied from the game's ({r.FloorBodies} bodies, {r.FloorChasers} chasing), {r.Frames} steps alone | {F(r.FloorWallMedian)} / {F(r.FloorWallP99)} ms (CPU {F(r.FloorCpuMedian, 1)} / {F(r.FloorCpuP99, 1)} ms) | the reference | |");
+        }
+
+        var steady = runs[1000];
+        var perFrame = (double)steady.AllocatedBytes / steady.Frames;
+        var minutes = steady.Frames * CrowdGame.FrameTime / 60.0;
+        sb.AppendLine(ic, $"| allocations per steady frame, N = 1000 | GC.GetAllocatedBytesForCurrentThread around each of {steady.Frames} frames after 500 warm-up frames | {F(perFrame, 0)} B per frame ({steady.AllocatingFrames} frames allocated); {F(steady.Gen0 / minutes, 1)} Gen0 collections per minute of play | 0 bytes | {Met(steady.AllocatedBytes == 0)} |");
+        var drawRatio = drawGame.Fps / drawBare.Fps;
+        sb.AppendLine(ic, $"| drawing, N = 1000 | window host under a virtual display, vsync off, {drawGame.Frames} frames; bare Raylib loop drawing the same {drawBare.Meshes} meshes | game {F(drawGame.Fps, 1)} fps (frame {F(drawGame.MedianMs)} / {F(drawGame.P99Ms)} ms), bare {F(drawBare.Fps, 1)} fps: {F(drawRatio)}x | at least 0.8x and 60 fps | {Met(drawRatio >= 0.8 && drawGame.Fps >= 60)} |");
+        var startRatio = startGame.MedianMs / startBare.MedianMs;
+        sb.AppendLine(ic, $"| start-up | process start to the state change \"Ready\", headless, median of {startGame.Runs}; bare console app that only reads the settings | game {F(startGame.MedianMs, 0)} ms, settings only {F(startBare.MedianMs, 0)} ms: {F(startRatio)}x | within 2x | {Met(startRatio <= 2)} |");
+        var gameGrowth = runs[2000].WallMedian / runs[250].WallMedian;
+        var floorGrowth = runs[2000].FloorWallMedian / runs[250].FloorWallMedian;
+        sb.AppendLine(ic, $"| scaling | median frame at N = 2000 over N = 250 | game {F(gameGrowth)}x ({F(runs[250].WallMedian)} -> {F(runs[1000].WallMedian)} -> {F(runs[2000].WallMedian)} ms), floor {F(floorGrowth)}x ({F(runs[250].FloorWallMedian)} -> {F(runs[1000].FloorWallMedian)} -> {F(runs[2000].FloorWallMedian)} ms) | no faster than the floor | {Met(gameGrowth <= floorGrowth)} |");
+        sb.AppendLine();
+        sb.AppendLine(ic, $"ratio: {F(steady.WallMedian / steady.FloorWallMedian)}");
+        _ = steadyFrames;
+        return sb.ToString();
+    }
+
+    private static string RepositoryRoot(string from)
+    {
+        for (var d = new DirectoryInfo(from); d is not null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "MergeRover.slnx"))) return d.FullName;
+        throw new InvalidOperationException("The bench runs from a build folder inside the repository.");
+    }
+
+    private static void Write(string path, string table)
+    {
+        var block = Begin + "\n" + table.TrimEnd() + "\n" + End;
+        var text = File.Exists(path) ? File.ReadAllText(path) : "# Performance\n\n" + Begin + "\n" + End + "\n";
+        var b = text.IndexOf(Begin, StringComparison.Ordinal);
+        var e = text.IndexOf(End, StringComparison.Ordinal);
+        text = b >= 0 && e > b ? text[..b] + block + text[(e + End.Length)..] : text + "\n" + block + "\n";
+        File.WriteAllText(path, text);
+    }
+
+    /// <summary>Runs this program with the arguments in a new process and reads the JSON line it prints last.</summary>
+    private static T Child<T>(string self, bool window, params string[] args)
+    {
+        var wrap = window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var info = new ProcessStartInfo(wrap ? "xvfb-run" : "dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        if (wrap)
+        {
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) info.ArgumentList.Add(a);
+        }
+
+        info.ArgumentList.Add(self);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("Cannot start the bench.");
+        var lines = process.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        process.WaitForExit();
+        if (process.ExitCode != 0 || lines.Length == 0)
+            throw new InvalidOperationException($"'{string.Join(' ', args)}' failed with exit code {process.ExitCode}.");
+        return JsonSerializer.Deserialize<T>(lines[^1]) ?? throw new InvalidOperationException("No result.");
+    }
+}
