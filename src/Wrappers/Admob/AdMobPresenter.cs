@@ -1,54 +1,8 @@
-using MergeRover.Engine.Injection;
 using MergeRover.Engine.Tasks;
 using MergeRover.Game.Directors;
-using R3;
 
 namespace MergeRover.Wrappers.Admob;
 
-/// <summary>
-/// Wires the AdMob back-end to the game's advertisement director: starts the SDK, requests the banner once
-/// advertising is on, and answers every published request when its advertisement has ended.
-/// </summary>
-public sealed class AdMobPresenter : IInitializable, IStartable, IDisposable
-{
-    private readonly AdMobService _adMobService;
-    private readonly IAdDirector _adDirector;
-    private readonly FrameTasks _tasks;
-    private readonly CompositeDisposable _disposable = new();
-
-    public AdMobPresenter(AdMobService adMobService, IAdDirector adDirector, FrameTasks tasks)
-    {
-        _adMobService = adMobService;
-        _adDirector = adDirector;
-        _tasks = tasks;
-    }
-
-    public void Initialize()
-    {
-    }
-
-    public void Start()
-    {
-        _adMobService.Initialize();
-        _tasks.Forget(ShowBannerWhenAllowed());
-        // Requests are not queued: each one starts its show at once.
-        _adDirector.ShowReward.Subscribe(this, static (r, p) => p._tasks.Forget(p.Answer(r))).AddTo(_disposable);
-        _adDirector.ShowInterstitial.Subscribe(this, static (i, p) => p._tasks.Forget(p.Answer(i))).AddTo(_disposable);
-    }
-
-    public void Dispose() => _disposable.Dispose();
-
-    private async Task ShowBannerWhenAllowed()
-    {
-        await _adDirector.ShowBanner;
-        _adMobService.ShowBanner();
-    }
-
-    private async Task Answer(AdReward request) => request.SetResult(await _adMobService.ShowReward());
-
-    private async Task Answer(AdInterstitial request)
-    {
-        await _adMobService.ShowInterstitial();
-        request.SetResult();
-    }
-}
+/// <summary>Wires the AdMob back-end to the game's advertisement director.</summary>
+public sealed class AdMobPresenter(AdMobService adMobService, IAdDirector adDirector, FrameTasks tasks)
+    : AdBackEndPresenter(adMobService, adDirector, tasks);

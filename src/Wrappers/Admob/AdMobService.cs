@@ -8,7 +8,7 @@ namespace MergeRover.Wrappers.Admob;
 /// The AdMob back-end's service: starts the SDK, makes the banner, the interstitial and the rewarded
 /// advertisement once it has called back, and shows them. Requests before then are answered at once.
 /// </summary>
-public sealed class AdMobService : IDisposable
+public sealed class AdMobService : IAdBackEnd, IDisposable
 {
     private readonly AdMobSettings _adMobSettings;
     private readonly MobileAds _mobileAds;

@@ -10,7 +10,7 @@ namespace MergeRover.Wrappers.Mediation;
 /// advertisement when it has ended, and shows them. It shows no banner. Requests before then are answered
 /// at once, and for the whole run when the mediation service never becomes available.
 /// </summary>
-public sealed class TavroMediationService : IDisposable
+public sealed class TavroMediationService : IAdBackEnd, IDisposable
 {
     private readonly TavroMediationSettings _tavroMediationSettings;
     private readonly ServicesCore _servicesCore;
