@@ -41,17 +41,17 @@ public class WindowHostSmokeTests
         }
 
         Assert.True(File.Exists(path));
-        var pixels = ReadPixels(path, out var width, out var height);
+        var pixels = Png.ReadPixels(path, out var width, out var height);
         Assert.Equal((WindowHost.DefaultWidth, WindowHost.DefaultHeight), (width, height));
 
         // Not blank: many distinct colours.
         var distinct = pixels.Select(p => (p.R >> 3, p.G >> 3, p.B >> 3)).Distinct().Count();
         Assert.True(distinct > 20, $"only {distinct} colours");
         // The floor fills the lower part of the picture in its tile colours.
-        var floorShare = pixels.Where((p, i) => i / width > height * 3 / 4).Count(p => Near(p, floor.Color, 40) || Near(p, floor.AlternateColor, 40));
+        var floorShare = pixels.Where((p, i) => i / width > height * 3 / 4).Count(p => Png.Near(p, floor.Color, 40) || Png.Near(p, floor.AlternateColor, 40));
         Assert.True(floorShare > width * height / 4 / 3, $"floor pixels {floorShare}");
         // The 2D layer: the overlay square sits in the top-left corner.
-        Assert.True(Near(pixels[10 * width + 10], Marker, 2), $"corner {pixels[10 * width + 10]}");
+        Assert.True(Png.Near(pixels[10 * width + 10], Marker, 2), $"corner {pixels[10 * width + 10]}");
         // Screen right is world +x: the red box (+x) is drawn right of centre, the blue one (-x) left of it.
         var redX = MeanX(pixels, width, p => IsHue(p, red: true));
         var blueX = MeanX(pixels, width, p => IsHue(p, red: false));
@@ -117,33 +117,7 @@ public class WindowHostSmokeTests
         return r;
     }
 
-    private static unsafe Color[] ReadPixels(string path, out int width, out int height)
-    {
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            width = image.Width;
-            height = image.Height;
-            var colors = Raylib.LoadImageColors(image);
-            try
-            {
-                var result = new Color[width * height];
-                for (var i = 0; i < result.Length; i++) result[i] = new Color(colors[i].R, colors[i].G, colors[i].B, colors[i].A);
-                return result;
-            }
-            finally
-            {
-                Raylib.UnloadImageColors(colors);
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
 
-    private static bool Near(Color a, Color b, int tolerance) =>
-        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
 
     private static bool IsHue(Color p, bool red) => red
         ? p.R > 90 && p.R > p.G * 2 && p.R > p.B * 2

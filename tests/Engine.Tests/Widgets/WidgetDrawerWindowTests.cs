@@ -68,23 +68,23 @@ public class WidgetDrawerWindowTests
             button = start.ScreenRect;
         }
 
-        var px = ReadPixels(path, out var width, out _);
+        var px = Png.ReadPixels(path, out var width, out _);
         Color At(float x, float y) => px[(int)y * width + (int)x];
 
         // The bar is filled on its left half only.
-        Assert.True(Near(At(bar.X + bar.Width * 0.3f, bar.Center.Y), Bar), $"bar left {At(bar.X + bar.Width * 0.3f, bar.Center.Y)}");
-        Assert.True(Near(At(bar.X + bar.Width * 0.7f, bar.Center.Y), Backdrop), "bar right");
+        Assert.True(Png.Near(At(bar.X + bar.Width * 0.3f, bar.Center.Y), Bar), $"bar left {At(bar.X + bar.Width * 0.3f, bar.Center.Y)}");
+        Assert.True(Png.Near(At(bar.X + bar.Width * 0.7f, bar.Center.Y), Backdrop), "bar right");
         // A quarter of the dial, clockwise from the top: the upper-right quadrant only.
         var c = dial.Center;
-        Assert.True(Near(At(c.X + 40, c.Y - 40), Dial), "dial upper right");
-        Assert.True(Near(At(c.X - 40, c.Y - 40), Backdrop), "dial upper left");
-        Assert.True(Near(At(c.X + 40, c.Y + 40), Backdrop), "dial lower right");
+        Assert.True(Png.Near(At(c.X + 40, c.Y - 40), Dial), "dial upper right");
+        Assert.True(Png.Near(At(c.X - 40, c.Y - 40), Backdrop), "dial upper left");
+        Assert.True(Png.Near(At(c.X + 40, c.Y + 40), Backdrop), "dial lower right");
         // The button is drawn in its normal colour, its caption in white across its middle.
-        Assert.True(Near(At(button.X + 12, button.Center.Y), new Color(52, 120, 246)), "button body");
+        Assert.True(Png.Near(At(button.X + 12, button.Center.Y), new Color(52, 120, 246)), "button body");
         var white = CountIn(px, width, button, p => p.R > 200 && p.G > 200 && p.B > 200);
         Assert.InRange(white, 300, (int)(button.Width * button.Height / 2));
         // The title's caption colour sits in its rectangle, centred, with room to spare on both sides.
-        var xs = XsIn(px, width, title, p => Near(p, Caption, 40));
+        var xs = XsIn(px, width, title, p => Png.Near(p, Caption, 40));
         Assert.True(xs.Count > 800, $"title pixels {xs.Count}");
         Assert.InRange(xs.Average(), title.Center.X - 10, title.Center.X + 10);
         Assert.True(xs.Min() > title.X + 60 && xs.Max() < title.X + title.Width - 60, $"title spans {xs.Min()}..{xs.Max()}");
@@ -102,33 +102,5 @@ public class WidgetDrawerWindowTests
             for (var x = (int)r.X; x < (int)(r.X + r.Width); x++)
                 if (match(px[y * width + x])) xs.Add(x);
         return xs;
-    }
-
-    private static bool Near(Color a, Color b, int tolerance = 12) =>
-        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
-
-    private static unsafe Color[] ReadPixels(string path, out int width, out int height)
-    {
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            width = image.Width;
-            height = image.Height;
-            var colors = Raylib.LoadImageColors(image);
-            try
-            {
-                var result = new Color[width * height];
-                for (var i = 0; i < result.Length; i++) result[i] = new Color(colors[i].R, colors[i].G, colors[i].B, colors[i].A);
-                return result;
-            }
-            finally
-            {
-                Raylib.UnloadImageColors(colors);
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 }
