@@ -57,6 +57,23 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
+    /// <summary>
+    /// The application went to the background (true: the window lost the focus or was minimised) or came back
+    /// (false). Raised by the window host; a headless run never goes to the background.
+    /// </summary>
+    public event Action<bool>? ApplicationPaused;
+
+    /// <summary>True while the application is in the background.</summary>
+    public bool IsApplicationPaused { get; private set; }
+
+    /// <summary>Tells the scene's listeners that the application went to the background or came back.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (IsApplicationPaused == paused) return;
+        IsApplicationPaused = paused;
+        ApplicationPaused?.Invoke(paused);
+    }
+
     /// <summary>A scene-wide system of the given type (render registry, audio, ...), created on first use.</summary>
     public T GetSystem<T>() where T : class
     {

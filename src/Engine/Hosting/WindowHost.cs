@@ -119,6 +119,7 @@ public sealed class WindowHost : GameHost
         foreach (var (key, raylibKey) in KeyMap)
             Input.SetKey(key, Raylib.IsKeyDown(raylibKey), Raylib.IsKeyPressed(raylibKey));
         Input.MoveAxis = MoveAxisFrom(Input);
+        Scene.SetApplicationPaused(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
     }
 
     /// <summary>WASD and arrows as a direction: x right, y up the screen, of length 1 when any is held.</summary>

@@ -30,7 +30,19 @@ public sealed class GameAnalyticsAdMobIntegrationStarter : Component
         else _analytics.ResumeTimer(placement);
     }
 
-    protected override void Start() => Scene.Tasks.Forget(Attach());
+    protected override void Start()
+    {
+        _onPause ??= OnApplicationPause;
+        Scene.ApplicationPaused += _onPause;
+        Scene.Tasks.Forget(Attach());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onPause is not null) Scene.ApplicationPaused -= _onPause;
+    }
+
+    private Action<bool>? _onPause;
 
     private async Task Attach()
     {

@@ -26,9 +26,10 @@ public sealed class GameAnalyticsAdMobIntegrationStarterTests
         var ad = g.RunUntilShown();
 
         g.RunSeconds(1);
-        bridge.OnApplicationPause(true);
+        // The window host reports the app going to the background through the scene (focus lost, minimised).
+        g.Host.Scene.SetApplicationPaused(true);
         g.RunSeconds(pausedSeconds);
-        bridge.OnApplicationPause(false);
+        g.Host.Scene.SetApplicationPaused(false);
         g.RunSeconds(3);
         Assert.Empty(AdEvents(g, "RewardedVideo"));
         ad.Close();
