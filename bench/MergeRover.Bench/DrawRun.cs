@@ -75,7 +75,7 @@ internal static unsafe class DrawRun
         for (var s = 0; s < shapes; s++)
             for (var l = 0; l < levels; l++)
             {
-                meshes[s * levels + l] = Upload(ShapeGeometry.Build((MeshShape)s, l));
+                meshes[s * levels + l] = WorldRenderer.Upload(ShapeGeometry.Build((MeshShape)s, l));
                 opaque[s * levels + l] = [];
                 transparent[s * levels + l] = [];
             }
@@ -141,19 +141,5 @@ internal static unsafe class DrawRun
         if (instances.Length == 0) return;
         fixed (Matrix4x4* transforms = instances)
             Raylib.DrawMeshInstanced(mesh, material, transforms, instances.Length);
-    }
-
-    private static Mesh Upload(ShapeGeometry.MeshData data)
-    {
-        var mesh = new Mesh(data.Positions.Length, data.Indices.Length / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
-        data.Positions.AsSpan().CopyTo(mesh.VerticesAs<Vector3>());
-        data.Normals.AsSpan().CopyTo(mesh.NormalsAs<Vector3>());
-        data.Indices.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
     }
 }

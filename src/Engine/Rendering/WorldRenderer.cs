@@ -301,7 +301,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    private static Mesh Upload(ShapeGeometry.MeshData data)
+    /// <summary>Puts a mesh on the graphics card; the bench uploads its bare loop's meshes the same way.</summary>
+    internal static Mesh Upload(ShapeGeometry.MeshData data)
     {
         var mesh = new Mesh(data.Positions.Length, data.Indices.Length / 3);
         mesh.AllocVertices();
