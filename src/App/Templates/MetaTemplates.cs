@@ -25,6 +25,8 @@ public static class MetaTemplates
     private static readonly Color Backdrop = new(6, 8, 18, 190);
     private static readonly Color CardColor = new(34, 28, 66, 246);
     private static readonly Color Soft = new(214, 218, 240);
+    private static readonly ButtonLook Green = new(new Color(46, 170, 88), new Color(66, 196, 108), new Color(32, 128, 64));
+    private static readonly ButtonLook Slate = new(new Color(76, 82, 104), new Color(96, 102, 126), new Color(56, 60, 80));
 
     /// <summary>The scene object that places the jackpot keys.</summary>
     public static Template JackpotFactory() => new("JackpotFactory", scene =>
@@ -175,23 +177,8 @@ public static class MetaTemplates
         amount.OutlineColor = Ink;
         panel.text = amount;
 
-        var earn = card.Add<Button>("Earn");
-        earn.Place(new Vector2(0.5f, 0f), new Vector2(0, 118), new Vector2(320, 88), new Vector2(0.5f, 0f));
-        earn.Text = "EARN";
-        earn.FontSize = 40f;
-        earn.Color = new Color(46, 170, 88);
-        earn.HoverColor = new Color(66, 196, 108);
-        earn.PressedColor = new Color(32, 128, 64);
-        panel.earnButton = earn;
-
-        var close = card.Add<Button>("Close");
-        close.Place(new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(200, 60), new Vector2(0.5f, 0f));
-        close.Text = "CLOSE";
-        close.FontSize = 26f;
-        close.Color = new Color(76, 82, 104);
-        close.HoverColor = new Color(96, 102, 126);
-        close.PressedColor = new Color(56, 60, 80);
-        panel.closeButton = close;
+        panel.earnButton = BottomButton(card, "Earn", "EARN", 118, new Vector2(320, 88), 40f, Green);
+        panel.closeButton = BottomButton(card, "Close", "CLOSE", 36, new Vector2(200, 60), 26f, Slate);
 
         backdrop.GameObject.SetActive(false);
         return panel;
@@ -238,11 +225,7 @@ public static class MetaTemplates
         percentage.ShadowOffset = new Vector2(0, -3);
         gift.percentage = percentage;
 
-        var next = card.Add<Button>("Next");
-        next.Place(new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(280, 80), new Vector2(0.5f, 0f));
-        next.Text = "NEXT";
-        next.FontSize = 36f;
-        gift.nextButton = next;
+        gift.nextButton = BottomButton(card, "Next", "NEXT", 36, new Vector2(280, 80), 36f);
 
         var popup = backdrop.Add<Panel>("Popup");
         popup.Stretch();
@@ -262,13 +245,7 @@ public static class MetaTemplates
         popupImage.Shape = ImageShape.Circle;
         var popupTitle = Text(popupCard, "Title", "", 42, Color.White, bold: true);
         popupTitle.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -112), new Vector2(420, 56));
-        var popupNext = popupCard.Add<Button>("Next");
-        popupNext.Place(new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(280, 80), new Vector2(0.5f, 0f));
-        popupNext.Text = "GREAT!";
-        popupNext.FontSize = 36f;
-        popupNext.Color = new Color(46, 170, 88);
-        popupNext.HoverColor = new Color(66, 196, 108);
-        popupNext.PressedColor = new Color(32, 128, 64);
+        var popupNext = BottomButton(popupCard, "Next", "GREAT!", 36, new Vector2(280, 80), 36f, Green);
         (gift.popupRoot, gift.popupImage, gift.popupTitle, gift.popupNextButton) = (popup.GameObject, popupImage, popupTitle, popupNext);
         popup.GameObject.SetActive(false);
 
@@ -347,4 +324,24 @@ public static class MetaTemplates
         LevelUpSelectionType.ForceField => new Color(90, 220, 255),
         _ => new Color(200, 200, 210),
     };
+
+    private sealed record ButtonLook(Color Color, Color Hover, Color Pressed);
+
+    /// <summary>A button centred along the bottom of a card, <paramref name="bottom"/> above its lower edge.</summary>
+    private static Button BottomButton(Widget card, string name, string text, float bottom, Vector2 size, float fontSize,
+        ButtonLook? look = null)
+    {
+        var button = card.Add<Button>(name);
+        button.Place(new Vector2(0.5f, 0f), new Vector2(0, bottom), size, new Vector2(0.5f, 0f));
+        button.Text = text;
+        button.FontSize = fontSize;
+        if (look is not null)
+        {
+            button.Color = look.Color;
+            button.HoverColor = look.Hover;
+            button.PressedColor = look.Pressed;
+        }
+
+        return button;
+    }
 }
