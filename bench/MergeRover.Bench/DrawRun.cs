@@ -53,6 +53,8 @@ internal static unsafe class DrawRun
     public static Result Bare(string snapshotPath, int warmUpFrames, int frames)
     {
         var snapshot = MeshSnapshot.Load(snapshotPath);
+        // The same allocator tuning as the window host: a process setting, not drawing work.
+        NativeHeap.KeepFreedMemory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(snapshot.Width, snapshot.Height, "bare");
         try

@@ -56,8 +56,16 @@ public abstract class GameHost : IDisposable
     {
         Input.BeginFrame();
         PollInput();
-        Loop.RunFrame(unscaledDelta);
-        Render();
+        if (DrawsAlongsidePhysics)
+        {
+            Loop.RunFrame(unscaledDelta, RenderAction);
+        }
+        else
+        {
+            Loop.RunFrame(unscaledDelta);
+            Render();
+        }
+
         Loop.EndFrame();
     }
 
@@ -86,6 +94,17 @@ public abstract class GameHost : IDisposable
     protected abstract void PollInput();
 
     protected virtual void Render() { }
+
+    /// <summary>
+    /// When true, <see cref="Render"/> draws the last frame's scene during the next frame's first physics step
+    /// instead of after the frame: drawing and the physics engine's threads then share the frame's time.
+    /// </summary>
+    protected virtual bool DrawsAlongsidePhysics => false;
+
+    private Action? _renderAction;
+
+    // Made once: a method group passed on every frame would allocate a delegate each time.
+    private Action RenderAction => _renderAction ??= Render;
 
     public virtual void Dispose()
     {

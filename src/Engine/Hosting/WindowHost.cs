@@ -45,6 +45,7 @@ public sealed class WindowHost : GameHost
             throw new WindowUnavailableException("The window could not be opened: no display is available.");
         }
 
+        NativeHeap.KeepFreedMemory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (_windowKept && Raylib.IsWindowReady())
         {
@@ -132,6 +133,8 @@ public sealed class WindowHost : GameHost
         var v = new Vector2(x, y);
         return v == Vector2.Zero ? v : Vector2.Normalize(v);
     }
+
+    protected override bool DrawsAlongsidePhysics => true;
 
     protected override void Render()
     {
