@@ -25,6 +25,44 @@ public class TransformTests
         Assert.Equal(90f, child.Transform.EulerAngles.Y, 3);
     }
 
+    public static TheoryData<string> AncestorChanges => ["position", "rotation", "scale", "reparent", "unparent"];
+
+    [Theory]
+    [MemberData(nameof(AncestorChanges))]
+    public void A_grandchild_read_before_an_ancestor_changes_answers_for_the_new_pose(string change)
+    {
+        var scene = new HeadlessHost().Scene;
+        var root = scene.CreateObject("root");
+        var other = scene.CreateObject("other");
+        other.Transform.Position = new Vector3(0, 5, 0);
+        var middle = scene.CreateObject("middle", root.Transform);
+        middle.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var leaf = scene.CreateObject("leaf", middle.Transform);
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 1);
+        _ = leaf.Transform.Position; // reads (and keeps) the world pose
+        _ = leaf.Transform.LocalToWorldMatrix;
+
+        switch (change)
+        {
+            case "position": root.Transform.Position = new Vector3(10, 0, 0); break;
+            case "rotation": root.Transform.Rotation = MathUtil.Yaw(90); break;
+            case "scale": root.Transform.LocalScale = new Vector3(2, 2, 2); break;
+            case "reparent": middle.Transform.SetParent(other.Transform, worldPositionStays: false); break;
+            case "unparent": middle.Transform.SetParent(null, worldPositionStays: false); break;
+        }
+
+        // What a walk up the chain gives, worked out by hand from the local values.
+        var expected = leaf.Transform.LocalPosition;
+        for (var t = leaf.Transform.Parent; t is not null; t = t.Parent)
+            expected = Vector3.Transform(expected * t.LocalScale, t.LocalRotation) + t.LocalPosition;
+        var world = leaf.Transform.Position;
+        Assert.Equal(expected.X, world.X, 4);
+        Assert.Equal(expected.Y, world.Y, 4);
+        Assert.Equal(expected.Z, world.Z, 4);
+        Assert.Equal(world, leaf.Transform.LocalToWorldMatrix.Translation);
+        Assert.Equal(change == "scale" ? 2f : 1f, leaf.Transform.LossyScale.X);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(45f)]
