@@ -58,6 +58,9 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Steps on the physics engine's worker threads (with its repeatable solver); off runs on the caller only.</summary>
     public bool MultiThreaded { get; set; } = true;
 
+    /// <summary>Bodies in the physics engine's world, kept ones of switched-off components included.</summary>
+    internal int BodiesInWorld => _world?.RigidBodies.Count ?? 0;
+
     /// <summary>Number of steps taken so far.</summary>
     public int StepCount { get; private set; }
 
@@ -184,6 +187,11 @@ public sealed class PhysicsWorld : IDisposable
             var wanted = rb.IsActiveAndEnabled;
             if (wanted && rb.Body is null) AddBody(world, rb);
             else if (!wanted && rb.Body is not null) RemoveBody(world, rb);
+            if (rb.IsDestroyed && rb.ParkedBody is { } parked)
+            {
+                world.Remove(parked);
+                rb.ParkedBody = null;
+            }
         }
 
         _dirtyBodies.Clear();
@@ -196,6 +204,12 @@ public sealed class PhysicsWorld : IDisposable
             {
                 if (c.Shape is not null) Detach(world, c);
                 c.ShapeDirty = false;
+                if (c.IsDestroyed && c.ParkedBody is { } parked)
+                {
+                    world.Remove(parked);
+                    c.ParkedBody = null;
+                }
+
                 continue;
             }
 
@@ -240,7 +254,8 @@ public sealed class PhysicsWorld : IDisposable
 
     private void AddBody(World world, Rigidbody rb)
     {
-        var body = world.CreateRigidBody();
+        var body = rb.ParkedBody ?? world.CreateRigidBody();
+        rb.ParkedBody = null;
         rb.Configure(body);
         rb.Index = _bodies.Count;
         _bodies.Add(rb);
@@ -255,11 +270,21 @@ public sealed class PhysicsWorld : IDisposable
         _subtreeScratch.Clear();
     }
 
+    /// <summary>
+    /// Takes a switched-off body out of play. Its shapes leave the world (each collider keeps its own for its return);
+    /// the bare body stays in it, static and asleep, for the component's next enable (a removed physics-engine body
+    /// cannot be added back, and a pooled enemy comes back often). A body without shapes meets, blocks and is hit by
+    /// nothing. A destroyed component's body is removed.
+    /// </summary>
     private void RemoveBody(World world, Rigidbody rb)
     {
+        var body = rb.Body!;
         foreach (var c in rb.Colliders)
         {
-            _byShapeId.Remove(c.Shape!.ShapeId);
+            var shape = c.Shape!;
+            _byShapeId.Remove(shape.ShapeId);
+            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            c.SpareShape = shape;
             c.Shape = null;
             c.Body = null;
             c.Owner = null;
@@ -267,8 +292,17 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         rb.Colliders.Clear();
-        world.Remove(rb.Body!);
         rb.Body = null;
+        if (rb.IsDestroyed)
+        {
+            world.Remove(body);
+        }
+        else
+        {
+            body.MotionType = MotionType.Static;
+            rb.ParkedBody = body;
+        }
+
         var last = _bodies[^1];
         _bodies[rb.Index] = last;
         last.Index = rb.Index;
@@ -283,13 +317,11 @@ public sealed class PhysicsWorld : IDisposable
         var (scale, offset, local) = Placement(c, owner);
         c.BuiltScale = scale;
         c.BuiltGeneration = c.Generation;
-        var primitive = c.CreateShape(scale);
-        RigidBodyShape shape;
+        var shape = ReuseSpare(c, scale, offset, local) ?? Place(c, c.CreateShape(scale), offset, local);
         JRigidBody body;
 
         if (owner is not null)
         {
-            shape = Place(c, primitive, offset, local);
             body = owner.Body!;
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             owner.Colliders.Add(c);
@@ -297,8 +329,8 @@ public sealed class PhysicsWorld : IDisposable
         }
         else
         {
-            shape = Place(c, primitive, offset, Quaternion.Identity);
-            body = world.CreateRigidBody();
+            body = c.ParkedBody ?? world.CreateRigidBody();
+            c.ParkedBody = null;
             body.MotionType = MotionType.Static;
             body.Friction = c.Friction;
             body.Tag = c;
@@ -317,6 +349,28 @@ public sealed class PhysicsWorld : IDisposable
         c.Body = body;
         c.Owner = owner;
         _byShapeId[shape.ShapeId] = c;
+    }
+
+    /// <summary>
+    /// The shape the collider had when it last left the world, sized and placed as a new one would be, when it is of
+    /// the kind a new one would be; otherwise null. A pooled object's colliders come back with their old shapes.
+    /// </summary>
+    private static RigidBodyShape? ReuseSpare(Collider c, Vector3 scale, Vector3 offset, Quaternion local)
+    {
+        var spare = c.SpareShape;
+        if (spare is null) return null;
+        c.SpareShape = null;
+        var rotated = IsRotated(local);
+        var wrapped = offset.LengthSquared() >= 1e-12f || rotated;
+        if (spare is ColliderOffsetShape placed)
+        {
+            if (!wrapped || !c.ResizeShape(placed.OriginalShape, scale)) return null;
+            placed.Translation = ToJ(offset);
+            placed.Transformation = rotated ? JMatrix.CreateFromQuaternion(ToJ(local)) : JMatrix.Identity;
+            return placed;
+        }
+
+        return !wrapped && c.ResizeShape(spare, scale) ? spare : null;
     }
 
     /// <summary>
@@ -380,18 +434,33 @@ public sealed class PhysicsWorld : IDisposable
         return new ColliderOffsetShape(c, primitive, ToJ(offset), m);
     }
 
+    /// <summary>
+    /// Takes the collider's shape out of the world; the collider keeps it for its return. A static collider's own
+    /// body stays in the world bare, static and asleep, for the same return (a destroyed collider's is removed).
+    /// </summary>
     private void Detach(World world, Collider c)
     {
-        _byShapeId.Remove(c.Shape!.ShapeId);
+        var shape = c.Shape!;
+        _byShapeId.Remove(shape.ShapeId);
         if (c.Owner is { } owner)
         {
-            owner.Body!.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            owner.Body!.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             owner.Colliders.Remove(c);
             SetMassDirty(owner);
         }
         else
         {
-            world.Remove(c.Body!);
+            var body = c.Body!;
+            if (c.IsDestroyed)
+            {
+                world.Remove(body);
+            }
+            else
+            {
+                body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                c.ParkedBody = body;
+            }
+
             var last = _statics[^1];
             _statics[c.StaticIndex] = last;
             last.StaticIndex = c.StaticIndex;
@@ -399,6 +468,7 @@ public sealed class PhysicsWorld : IDisposable
             c.StaticIndex = -1;
         }
 
+        c.SpareShape = shape;
         c.Shape = null;
         c.Body = null;
         c.Owner = null;
