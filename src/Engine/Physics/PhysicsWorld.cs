@@ -353,50 +353,50 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>
     /// The shape the collider had when it last left the world, sized and placed as a new one would be, when it is of
-    /// the kind a new one would be; otherwise null. A pooled object's colliders come back with their old shapes.
+    /// the collider's kind; otherwise null. A pooled object's colliders come back with their old shapes.
     /// </summary>
     private static RigidBodyShape? ReuseSpare(Collider c, Vector3 scale, Vector3 offset, Quaternion local)
     {
         var spare = c.SpareShape;
         if (spare is null) return null;
         c.SpareShape = null;
+        if (Refit(c, spare, scale, offset, local)) return spare;
+        // A bare shape that now sits off its body's origin goes into a placement of its own.
+        return spare is not ColliderOffsetShape && c.ResizeShape(spare, scale) ? Place(c, spare, offset, local) : null;
+    }
+
+    /// <summary>
+    /// Gives a shape made for the collider the size and placement a new one would have; false when it cannot take
+    /// them (another kind, or a bare shape that now needs an offset). A placed shape keeps its placement when the
+    /// offset goes (a shot shrunk to nothing and grown again): placed at the origin unturned, it is the bare shape.
+    /// </summary>
+    private static bool Refit(Collider c, RigidBodyShape shape, Vector3 scale, Vector3 offset, Quaternion local)
+    {
         var rotated = IsRotated(local);
-        var wrapped = offset.LengthSquared() >= 1e-12f || rotated;
-        if (spare is ColliderOffsetShape placed)
+        if (shape is ColliderOffsetShape placed)
         {
-            if (!wrapped || !c.ResizeShape(placed.OriginalShape, scale)) return null;
+            if (!c.ResizeShape(placed.OriginalShape, scale)) return false;
             placed.Translation = ToJ(offset);
             placed.Transformation = rotated ? JMatrix.CreateFromQuaternion(ToJ(local)) : JMatrix.Identity;
-            return placed;
+            return true;
         }
 
-        return !wrapped && c.ResizeShape(spare, scale) ? spare : null;
+        var wrapped = offset.LengthSquared() >= 1e-12f || rotated;
+        return !wrapped && c.ResizeShape(shape, scale);
     }
 
     /// <summary>
     /// A shape whose size or centre changed (a fade-in grows an enemy's colliders on every step) is resized where it
     /// is, rather than taken out of the world and put back: the new size, offset and mass are those a rebuild would
-    /// give. A shape that would be built differently (another kind, a trigger flag changed, an offset wrapper that
-    /// comes or goes) is rebuilt.
+    /// give. A shape that would be built differently (another kind, a trigger flag changed, a bare shape that now
+    /// needs an offset) is rebuilt.
     /// </summary>
     private bool TryResizeInPlace(World world, Collider c, Rigidbody? owner)
     {
         if (c.BuiltGeneration != c.Generation) return false;
         var (scale, offset, local) = Placement(c, owner);
-        var rotated = IsRotated(local);
-        var wrapped = offset.LengthSquared() >= 1e-12f || rotated;
         var shape = c.Shape!;
-        if (shape is ColliderOffsetShape placed)
-        {
-            if (!wrapped || !c.ResizeShape(placed.OriginalShape, scale)) return false;
-            placed.Translation = ToJ(offset);
-            placed.Transformation = rotated ? JMatrix.CreateFromQuaternion(ToJ(local)) : JMatrix.Identity;
-        }
-        else if (wrapped || !c.ResizeShape(shape, scale))
-        {
-            return false;
-        }
-
+        if (!Refit(c, shape, scale, offset, local)) return false;
         c.BuiltScale = scale;
         // The step refits the tree boxes of awake bodies' shapes; a resting or static one is refitted here.
         if (!c.Body!.IsActive) world.DynamicTree.Update(shape);
