@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Reactive;
+using MergeRover.Game.Enemies;
 
 namespace MergeRover.Bench;
 
@@ -22,6 +23,11 @@ internal sealed class PhaseProfile
     private Action<Exception>? _report;
     private long _mark;
     private long _markBytes;
+    private EnemyFactory? _factory;
+    private int _growthFrames;
+    private long _growthBytes;
+    private int _enemiesMade;
+    private bool _madeLastFrame;
 
     public int Frames { get; private set; }
 
@@ -29,6 +35,8 @@ internal sealed class PhaseProfile
     public bool Frame(HeadlessHost host, float dt)
     {
         var scene = host.Scene;
+        _factory ??= scene.FindComponent<EnemyFactory>();
+        var made = _factory?.CreatedEnemyObjects ?? 0;
         var time = host.Time;
         var loop = host.Loop;
         var tasks = scene.Tasks;
@@ -91,10 +99,24 @@ internal sealed class PhaseProfile
         Lap(10);
         if (!running) return false;
         Frames++;
+        long frameBytes = 0;
         for (var i = 0; i < Names.Length; i++)
         {
             _ms[i] += _frameMs[i];
             _bytes[i] += _frameBytes[i];
+            frameBytes += _frameBytes[i];
+        }
+
+        // Frames in which a pool had no enemy of the kind asked for and made a new object, and the frames after
+        // them, in which the new objects start.
+        var newEnemies = (_factory?.CreatedEnemyObjects ?? 0) - made;
+        var starting = _madeLastFrame;
+        _madeLastFrame = newEnemies > 0;
+        if (newEnemies > 0 || starting)
+        {
+            _growthFrames++;
+            _growthBytes += frameBytes;
+            _enemiesMade += newEnemies;
         }
 
         return true;
@@ -129,6 +151,10 @@ internal sealed class PhaseProfile
 
     public IEnumerable<(string Phase, double MeanMs, double MeanBytes)> Summary()
     {
+        var total = 0L;
+        foreach (var b in _bytes) total += b;
+        Console.Error.WriteLine($"Enemy objects made in frames: {_enemiesMade} in {_growthFrames} frames ({_growthBytes} B); " +
+                                $"the other {Frames - _growthFrames} frames: {total - _growthBytes} B");
         for (var i = 0; i < Names.Length; i++)
             yield return (Names[i], Frames == 0 ? 0 : _ms[i] / Frames, Frames == 0 ? 0 : (double)_bytes[i] / Frames);
     }

@@ -71,6 +71,12 @@ public abstract class Collider : Component
     /// <summary>The body holding the shape: its rigidbody's, or a static body of its own.</summary>
     internal Jitter2.Dynamics.RigidBody? Body { get; set; }
 
+    /// <summary>The shape this collider last had in the world, kept out of it to be reused when the collider comes back.</summary>
+    internal RigidBodyShape? SpareShape { get; set; }
+
+    /// <summary>A static collider's own body, kept in the world bare while the collider is off, for its return.</summary>
+    internal Jitter2.Dynamics.RigidBody? ParkedBody { get; set; }
+
     /// <summary>The rigidbody whose body holds the shape; null for a static collider.</summary>
     internal Rigidbody? Owner { get; set; }
 
@@ -106,6 +112,9 @@ public abstract class Collider : Component
         Generation++;
         Scene.Physics.MarkDirty(this);
     }
+
+    /// <summary>The world lets go of a kept body at its next step.</summary>
+    protected internal override void OnDestroy() => Scene.Physics.MarkDirty(this);
 
     /// <summary>The object's world scale when the shape was last built.</summary>
     internal Vector3 BuiltScale;

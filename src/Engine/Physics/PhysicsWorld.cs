@@ -58,6 +58,9 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Steps on the physics engine's worker threads (with its repeatable solver); off runs on the caller only.</summary>
     public bool MultiThreaded { get; set; } = true;
 
+    /// <summary>Bodies in the physics engine's world, kept ones of switched-off components included.</summary>
+    internal int BodiesInWorld => _world?.RigidBodies.Count ?? 0;
+
     /// <summary>Number of steps taken so far.</summary>
     public int StepCount { get; private set; }
 
@@ -217,6 +220,11 @@ public sealed class PhysicsWorld : IDisposable
             var wanted = rb.IsActiveAndEnabled;
             if (wanted && rb.Body is null) AddBody(world, rb);
             else if (!wanted && rb.Body is not null) RemoveBody(world, rb);
+            if (rb.IsDestroyed && rb.ParkedBody is { } parked)
+            {
+                world.Remove(parked);
+                rb.ParkedBody = null;
+            }
         }
 
         _dirtyBodies.Clear();
@@ -229,6 +237,12 @@ public sealed class PhysicsWorld : IDisposable
             {
                 if (c.Shape is not null) Detach(world, c);
                 c.ShapeDirty = false;
+                if (c.IsDestroyed && c.ParkedBody is { } parked)
+                {
+                    world.Remove(parked);
+                    c.ParkedBody = null;
+                }
+
                 continue;
             }
 
@@ -273,7 +287,8 @@ public sealed class PhysicsWorld : IDisposable
 
     private void AddBody(World world, Rigidbody rb)
     {
-        var body = world.CreateRigidBody();
+        var body = rb.ParkedBody ?? world.CreateRigidBody();
+        rb.ParkedBody = null;
         rb.Configure(body);
         rb.Index = _bodies.Count;
         _bodies.Add(rb);
@@ -288,11 +303,21 @@ public sealed class PhysicsWorld : IDisposable
         _subtreeScratch.Clear();
     }
 
+    /// <summary>
+    /// Takes a switched-off body out of play. Its shapes leave the world (each collider keeps its own for its return);
+    /// the bare body stays in it, static and asleep, for the component's next enable (a removed physics-engine body
+    /// cannot be added back, and a pooled enemy comes back often). A body without shapes meets, blocks and is hit by
+    /// nothing. A destroyed component's body is removed.
+    /// </summary>
     private void RemoveBody(World world, Rigidbody rb)
     {
+        var body = rb.Body!;
         foreach (var c in rb.Colliders)
         {
-            _byShapeId.Remove(c.Shape!.ShapeId);
+            var shape = c.Shape!;
+            _byShapeId.Remove(shape.ShapeId);
+            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            c.SpareShape = shape;
             c.Shape = null;
             c.Body = null;
             c.Owner = null;
@@ -300,8 +325,17 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         rb.Colliders.Clear();
-        world.Remove(rb.Body!);
         rb.Body = null;
+        if (rb.IsDestroyed)
+        {
+            world.Remove(body);
+        }
+        else
+        {
+            body.MotionType = MotionType.Static;
+            rb.ParkedBody = body;
+        }
+
         var last = _bodies[^1];
         _bodies[rb.Index] = last;
         last.Index = rb.Index;
@@ -316,13 +350,11 @@ public sealed class PhysicsWorld : IDisposable
         var (scale, offset, local) = Placement(c, owner);
         c.BuiltScale = scale;
         c.BuiltGeneration = c.Generation;
-        var primitive = c.CreateShape(scale);
-        RigidBodyShape shape;
+        var shape = ReuseSpare(c, scale, offset, local) ?? Place(c, c.CreateShape(scale), offset, local);
         JRigidBody body;
 
         if (owner is not null)
         {
-            shape = Place(c, primitive, offset, local);
             body = owner.Body!;
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             owner.Colliders.Add(c);
@@ -330,8 +362,8 @@ public sealed class PhysicsWorld : IDisposable
         }
         else
         {
-            shape = Place(c, primitive, offset, Quaternion.Identity);
-            body = world.CreateRigidBody();
+            body = c.ParkedBody ?? world.CreateRigidBody();
+            c.ParkedBody = null;
             body.MotionType = MotionType.Static;
             body.Friction = c.Friction;
             body.Tag = c;
@@ -353,29 +385,51 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>
+    /// The shape the collider had when it last left the world, sized and placed as a new one would be, when it is of
+    /// the collider's kind; otherwise null. A pooled object's colliders come back with their old shapes.
+    /// </summary>
+    private static RigidBodyShape? ReuseSpare(Collider c, Vector3 scale, Vector3 offset, Quaternion local)
+    {
+        var spare = c.SpareShape;
+        if (spare is null) return null;
+        c.SpareShape = null;
+        if (Refit(c, spare, scale, offset, local)) return spare;
+        // A bare shape that now sits off its body's origin goes into a placement of its own.
+        return spare is not ColliderOffsetShape && c.ResizeShape(spare, scale) ? Place(c, spare, offset, local) : null;
+    }
+
+    /// <summary>
+    /// Gives a shape made for the collider the size and placement a new one would have; false when it cannot take
+    /// them (another kind, or a bare shape that now needs an offset). A placed shape keeps its placement when the
+    /// offset goes (a shot shrunk to nothing and grown again): placed at the origin unturned, it is the bare shape.
+    /// </summary>
+    private static bool Refit(Collider c, RigidBodyShape shape, Vector3 scale, Vector3 offset, Quaternion local)
+    {
+        var rotated = IsRotated(local);
+        if (shape is ColliderOffsetShape placed)
+        {
+            if (!c.ResizeShape(placed.OriginalShape, scale)) return false;
+            placed.Translation = ToJ(offset);
+            placed.Transformation = rotated ? JMatrix.CreateFromQuaternion(ToJ(local)) : JMatrix.Identity;
+            return true;
+        }
+
+        var wrapped = offset.LengthSquared() >= 1e-12f || rotated;
+        return !wrapped && c.ResizeShape(shape, scale);
+    }
+
+    /// <summary>
     /// A shape whose size or centre changed (a fade-in grows an enemy's colliders on every step) is resized where it
     /// is, rather than taken out of the world and put back: the new size, offset and mass are those a rebuild would
-    /// give. A shape that would be built differently (another kind, a trigger flag changed, an offset wrapper that
-    /// comes or goes) is rebuilt.
+    /// give. A shape that would be built differently (another kind, a trigger flag changed, a bare shape that now
+    /// needs an offset) is rebuilt.
     /// </summary>
     private bool TryResizeInPlace(World world, Collider c, Rigidbody? owner)
     {
         if (c.BuiltGeneration != c.Generation) return false;
         var (scale, offset, local) = Placement(c, owner);
-        var rotated = IsRotated(local);
-        var wrapped = offset.LengthSquared() >= 1e-12f || rotated;
         var shape = c.Shape!;
-        if (shape is ColliderOffsetShape placed)
-        {
-            if (!wrapped || !c.ResizeShape(placed.OriginalShape, scale)) return false;
-            placed.Translation = ToJ(offset);
-            placed.Transformation = rotated ? JMatrix.CreateFromQuaternion(ToJ(local)) : JMatrix.Identity;
-        }
-        else if (wrapped || !c.ResizeShape(shape, scale))
-        {
-            return false;
-        }
-
+        if (!Refit(c, shape, scale, offset, local)) return false;
         c.BuiltScale = scale;
         // The step refits the tree boxes of awake bodies' shapes; a resting or static one is refitted here.
         if (!c.Body!.IsActive) world.DynamicTree.Update(shape);
@@ -413,18 +467,33 @@ public sealed class PhysicsWorld : IDisposable
         return new ColliderOffsetShape(c, primitive, ToJ(offset), m);
     }
 
+    /// <summary>
+    /// Takes the collider's shape out of the world; the collider keeps it for its return. A static collider's own
+    /// body stays in the world bare, static and asleep, for the same return (a destroyed collider's is removed).
+    /// </summary>
     private void Detach(World world, Collider c)
     {
-        _byShapeId.Remove(c.Shape!.ShapeId);
+        var shape = c.Shape!;
+        _byShapeId.Remove(shape.ShapeId);
         if (c.Owner is { } owner)
         {
-            owner.Body!.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            owner.Body!.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             owner.Colliders.Remove(c);
             SetMassDirty(owner);
         }
         else
         {
-            world.Remove(c.Body!);
+            var body = c.Body!;
+            if (c.IsDestroyed)
+            {
+                world.Remove(body);
+            }
+            else
+            {
+                body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                c.ParkedBody = body;
+            }
+
             var last = _statics[^1];
             _statics[c.StaticIndex] = last;
             last.StaticIndex = c.StaticIndex;
@@ -432,6 +501,7 @@ public sealed class PhysicsWorld : IDisposable
             c.StaticIndex = -1;
         }
 
+        c.SpareShape = shape;
         c.Shape = null;
         c.Body = null;
         c.Owner = null;

@@ -250,6 +250,9 @@ public sealed class Rigidbody : Component
 
     internal JRigidBody? Body { get; set; }
 
+    /// <summary>The body kept in the world, bare and static, while the component is off; taken again on its next enable.</summary>
+    internal JRigidBody? ParkedBody { get; set; }
+
     internal bool Dirty { get; set; }
 
     internal bool MassDirty { get; set; }
@@ -291,6 +294,9 @@ public sealed class Rigidbody : Component
         ClearPending();
         Scene.Physics.MarkDirty(this);
     }
+
+    /// <summary>The world lets go of a kept body at its next step.</summary>
+    protected internal override void OnDestroy() => Scene.Physics.MarkDirty(this);
 
     /// <summary>Sets up a new physics body with this component's settings, at its object's pose.</summary>
     internal void Configure(JRigidBody body)

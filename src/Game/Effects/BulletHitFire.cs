@@ -5,5 +5,5 @@ namespace MergeRover.Game.Effects;
 /// <summary>The blast of a rocket.</summary>
 public sealed class BulletHitFire : ParticleEffect
 {
-    public Task Play(Vector3 position, CancellationToken token) => PlayAt(position, token);
+    public void Play(Vector3 position) => PlayAt(position);
 }

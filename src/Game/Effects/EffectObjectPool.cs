@@ -1,15 +1,18 @@
 using MergeRover.Engine.Core;
+using MergeRover.Engine.Time;
 
 namespace MergeRover.Game.Effects;
 
 /// <summary>
 /// A pool of one effect kind: renting takes a waiting instance (or makes one under the parent) and activates
 /// it; returning deactivates it and keeps it for the next rent. It grows to the most effects of its kind
-/// that played at once and never shrinks.
+/// that played at once and never shrinks. An effect rented to play for a while is returned by
+/// <see cref="ReturnDue"/> once its time is up: plain bookkeeping, so playing effects allocates nothing.
 /// </summary>
 public sealed class EffectObjectPool<T> where T : Component
 {
     private readonly Stack<T> _waiting = new();
+    private readonly List<Playing> _playing = [];
     private readonly Transform _parent;
     private readonly Template _prefab;
 
@@ -32,10 +35,41 @@ public sealed class EffectObjectPool<T> where T : Component
         _waiting.Push(instance);
     }
 
+    /// <summary>
+    /// Returns the instance once the given seconds of game time have passed, on a later frame (0 or less: the
+    /// next frame), as a delay on the frame loop would.
+    /// </summary>
+    public void ReturnAfter(T instance, float seconds, GameTime time) =>
+        _playing.Add(new Playing(instance, time.Now(ClockKind.Scaled) + Math.Max(0f, seconds), time.FrameCount + 1));
+
+    /// <summary>Returns the instances whose time is up, in the order they were rented; called once a frame.</summary>
+    public void ReturnDue(GameTime time)
+    {
+        if (_playing.Count == 0) return;
+        var frame = time.FrameCount;
+        var now = time.Now(ClockKind.Scaled);
+        var write = 0;
+        for (var i = 0; i < _playing.Count; i++)
+        {
+            var p = _playing[i];
+            if (frame >= p.MinFrame && now >= p.Due)
+            {
+                Return(p.Instance);
+                continue;
+            }
+
+            _playing[write++] = p;
+        }
+
+        _playing.RemoveRange(write, _playing.Count - write);
+    }
+
     private T CreateInstance()
     {
         var go = _parent.GameObject.Scene.Instantiate(_prefab, _parent);
         return go.GetComponent<T>() ??
                throw new InvalidOperationException($"Effect template '{_prefab.Name}' has no {typeof(T).Name}.");
     }
+
+    private readonly record struct Playing(T Instance, double Due, int MinFrame);
 }

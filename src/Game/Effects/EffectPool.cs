@@ -1,18 +1,22 @@
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Injection;
 using MergeRover.Engine.Messaging;
+using MergeRover.Engine.Reactive;
 using MergeRover.Game.Entities;
+using R3;
 
 namespace MergeRover.Game.Effects;
 
 /// <summary>
 /// Plays every requested effect from a pool of its kind and puts it back when its duration has run out.
-/// Nobody waits for an effect; requests arrive on the message broker.
+/// Nobody waits for an effect; requests arrive on the message broker. The end of each play is checked once a
+/// frame, not awaited, so a screen full of hits allocates nothing.
 /// </summary>
 public sealed class EffectPool : Component
 {
     private ISubscriber<EffectPlayInfo> _effectPlaySubscriber = null!;
-    private IDisposable? _subscription;
+    private FrameStreams _streams = null!;
+    private DisposableBag _subscriptions;
     private EffectObjectPool<ExplosionLandMine> _explosionLandMineObjectPool = null!;
     private EffectObjectPool<SphereHitBlue> _sphereHitBlueObjectPool = null!;
     private EffectObjectPool<PlayerLevelUp> _playerLevelUpObjectPool = null!;
@@ -33,7 +37,11 @@ public sealed class EffectPool : Component
     public Transform playerTraceXYZ { get; set; } = null!;
 
     [Inject]
-    public void Construct(ISubscriber<EffectPlayInfo> effectPlaySubscriber) => _effectPlaySubscriber = effectPlaySubscriber;
+    public void Construct(ISubscriber<EffectPlayInfo> effectPlaySubscriber, FrameStreams streams)
+    {
+        _effectPlaySubscriber = effectPlaySubscriber;
+        _streams = streams;
+    }
 
     protected override void Start()
     {
@@ -42,69 +50,92 @@ public sealed class EffectPool : Component
         _playerLevelUpObjectPool = new(playerLevelUpPrefab, playerTraceXYZ);
         _bulletHitBlueObjectPool = new(bulletHitBluePrefab, Transform);
         _bulletHitFireObjectPool = new(bulletHitFirePrefab, Transform);
-        _subscription = _effectPlaySubscriber.Subscribe(OnEffectPlay);
+        _effectPlaySubscriber.Subscribe(OnEffectPlay).AddTo(ref _subscriptions);
+        _streams.EveryUpdate.Subscribe(this, static (_, self) => self.ReturnDue()).AddTo(ref _subscriptions);
     }
 
-    protected override void OnDestroy() => _subscription?.Dispose();
+    protected override void OnDestroy() => _subscriptions.Dispose();
 
     private void OnEffectPlay(EffectPlayInfo info)
     {
-        var token = DestroyCancellationToken;
-        var tasks = Scene.Tasks;
-        switch (info.EffectType)
+        if (!Enum.IsDefined(info.EffectType))
+            throw new ArgumentOutOfRangeException(nameof(info), info.EffectType, "Unknown effect type");
+        // A failing effect is reported and spoils nothing for the sender, whose hit or defeat goes on.
+        try
         {
-            case EffectType.ExplosionLandMine:
-                tasks.Forget(ShowExplosionLandMine(info, token));
-                break;
-            case EffectType.SphereHitBlue:
-                tasks.Forget(ShowSphereHitBlue(info, token));
-                break;
-            case EffectType.PlayerLevelUp:
-                tasks.Forget(ShowPlayerLevelUp(info, token));
-                break;
-            case EffectType.BulletHitBlue:
-                tasks.Forget(ShowBulletHitBlue(info, token));
-                break;
-            case EffectType.BulletHitFire:
-                tasks.Forget(ShowBulletHitFire(info, token));
-                break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(info), info.EffectType, "Unknown effect type");
+            Show(info);
+        }
+        catch (Exception e)
+        {
+            Scene.Tasks.ReportUnobserved(e);
         }
     }
 
-    public async Task ShowExplosionLandMine(EffectPlayInfo info, CancellationToken token)
+    private void Show(EffectPlayInfo info)
+    {
+        switch (info.EffectType)
+        {
+            case EffectType.ExplosionLandMine:
+                ShowExplosionLandMine(info);
+                break;
+            case EffectType.SphereHitBlue:
+                ShowSphereHitBlue(info);
+                break;
+            case EffectType.PlayerLevelUp:
+                ShowPlayerLevelUp(info);
+                break;
+            case EffectType.BulletHitBlue:
+                ShowBulletHitBlue(info);
+                break;
+            case EffectType.BulletHitFire:
+                ShowBulletHitFire(info);
+                break;
+        }
+    }
+
+    public void ShowExplosionLandMine(EffectPlayInfo info)
     {
         var effect = _explosionLandMineObjectPool.Rent();
-        await effect.Play(info.Position, info.Rotation, token);
-        _explosionLandMineObjectPool.Return(effect);
+        effect.Play(info.Position, info.Rotation);
+        _explosionLandMineObjectPool.ReturnAfter(effect, effect.PlayDuration, Time);
     }
 
-    public async Task ShowSphereHitBlue(EffectPlayInfo info, CancellationToken token)
+    public void ShowSphereHitBlue(EffectPlayInfo info)
     {
         var effect = _sphereHitBlueObjectPool.Rent();
-        await effect.Play(info.Position, token);
-        _sphereHitBlueObjectPool.Return(effect);
+        effect.Play(info.Position);
+        _sphereHitBlueObjectPool.ReturnAfter(effect, effect.PlayDuration, Time);
     }
 
-    public async Task ShowPlayerLevelUp(EffectPlayInfo info, CancellationToken token)
+    public void ShowPlayerLevelUp(EffectPlayInfo info)
     {
         var effect = _playerLevelUpObjectPool.Rent();
-        await effect.Play(token);
-        _playerLevelUpObjectPool.Return(effect);
+        effect.Play();
+        _playerLevelUpObjectPool.ReturnAfter(effect, effect.PlayDuration, Time);
     }
 
-    public async Task ShowBulletHitBlue(EffectPlayInfo info, CancellationToken token)
+    public void ShowBulletHitBlue(EffectPlayInfo info)
     {
         var effect = _bulletHitBlueObjectPool.Rent();
-        await effect.Play(info.Position, token);
-        _bulletHitBlueObjectPool.Return(effect);
+        effect.Play(info.Position);
+        _bulletHitBlueObjectPool.ReturnAfter(effect, effect.PlayDuration, Time);
     }
 
-    public async Task ShowBulletHitFire(EffectPlayInfo info, CancellationToken token)
+    public void ShowBulletHitFire(EffectPlayInfo info)
     {
         var effect = _bulletHitFireObjectPool.Rent();
-        await effect.Play(info.Position, token);
-        _bulletHitFireObjectPool.Return(effect);
+        effect.Play(info.Position);
+        _bulletHitFireObjectPool.ReturnAfter(effect, effect.PlayDuration, Time);
+    }
+
+    /// <summary>Puts back the effects whose time is up, each frame just before the frame's tasks run.</summary>
+    private void ReturnDue()
+    {
+        var time = Time;
+        _explosionLandMineObjectPool.ReturnDue(time);
+        _sphereHitBlueObjectPool.ReturnDue(time);
+        _playerLevelUpObjectPool.ReturnDue(time);
+        _bulletHitBlueObjectPool.ReturnDue(time);
+        _bulletHitFireObjectPool.ReturnDue(time);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Rendering;
-using MergeRover.Engine.Time;
 
 namespace MergeRover.Game.Effects;
 
@@ -19,6 +18,9 @@ public abstract class ParticleEffect : Component
     /// <summary>Seconds the effect plays, from its particle system.</summary>
     public float Duration => _duration;
 
+    /// <summary>Seconds of game time a play lasts before the effect goes back to its pool.</summary>
+    public virtual float PlayDuration => _duration;
+
     protected override void Awake()
     {
         particle ??= GetComponentInChildren<ParticleBurst>(true);
@@ -26,17 +28,16 @@ public abstract class ParticleEffect : Component
         _bursts = [.. GameObject.GetComponentsInChildren<ParticleBurst>(true)];
     }
 
-    /// <summary>Plays at once and completes after the duration in game time, or is cancelled by the token.</summary>
-    protected Task PlayFor(float duration, CancellationToken token)
+    /// <summary>Plays the particle systems at once.</summary>
+    protected void PlayBursts()
     {
         foreach (var burst in _bursts) burst.Play();
-        return Scene.Tasks.Delay(duration, ClockKind.Scaled, token);
     }
 
     /// <summary>Plays at a world position, keeping the rotation the instance has.</summary>
-    protected Task PlayAt(Vector3 position, CancellationToken token)
+    protected void PlayAt(Vector3 position)
     {
         Transform.Position = position;
-        return PlayFor(_duration, token);
+        PlayBursts();
     }
 }

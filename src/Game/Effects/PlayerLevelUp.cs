@@ -8,9 +8,11 @@ public sealed class PlayerLevelUp : ParticleEffect
     /// <summary>Seconds the effect plays.</summary>
     public float duration { get; set; } = 3f;
 
-    public Task Play(CancellationToken token)
+    public override float PlayDuration => duration;
+
+    public void Play()
     {
         Transform.LocalPosition = Vector3.Zero;
-        return PlayFor(duration, token);
+        PlayBursts();
     }
 }

@@ -5,5 +5,5 @@ namespace MergeRover.Game.Effects;
 /// <summary>The spark of a sphere hit.</summary>
 public sealed class SphereHitBlue : ParticleEffect
 {
-    public Task Play(Vector3 position, CancellationToken token) => PlayAt(position, token);
+    public void Play(Vector3 position) => PlayAt(position);
 }

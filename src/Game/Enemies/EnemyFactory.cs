@@ -49,7 +49,8 @@ public sealed class EnemyFactory : Component
     private readonly Subject<EnemyDefeatInfo> _enemyDefeat = new();
     private readonly Subject<Unit> _bossDefeat = new();
     private readonly List<EnemyNormal> _enemies = [];
-    private readonly HashSet<int> _mergeIds = [];
+    private readonly HashSet<int> _mergeIdsAwaitingPartner = [];
+    private int _mergeIdsServed;
     private EnemyGroupIntervalSpawnStrategy _enemyGroupIntervalSpawnStrategy = null!;
     private Vector3 _playerPosition;
 
@@ -80,7 +81,7 @@ public sealed class EnemyFactory : Component
     public EnemyGroupIntervalSpawnStrategy IntervalSpawnStrategy => _enemyGroupIntervalSpawnStrategy;
 
     /// <summary>Merge ids served in this level attempt.</summary>
-    internal int MergeIdCount => _mergeIds.Count;
+    internal int MergeIdCount => _mergeIdsServed;
 
     /// <summary>Enemy lives started so far (spawns, successors and bosses).</summary>
     internal int StartedLives => _serial;
@@ -209,9 +210,16 @@ public sealed class EnemyFactory : Component
     }
 
     /// <summary>Creates the successor of a merging pair, once per merge id.</summary>
+    /// <remarks>
+    /// Both partners report their merge, one right after the other, under the lower of their serials, which no
+    /// other merge shares (each life merges once): the first report is served and the second closes the id. Only
+    /// ids still waiting for their second report are kept, so a long level does not pile up ids.
+    /// </remarks>
     public void TryCreateMergeEnemy(EnemyMergeInfo mergeInfo)
     {
-        if (!_mergeIds.Add(mergeInfo.MergeId)) return;
+        if (_mergeIdsAwaitingPartner.Remove(mergeInfo.MergeId)) return;
+        _mergeIdsAwaitingPartner.Add(mergeInfo.MergeId);
+        _mergeIdsServed++;
         var prefab = enemyList?.FindByType(mergeInfo.EnemyType.Next());
         if (prefab is null) return;
         var enemy = Acquire(prefab.Template, mergeInfo.Position, mergeInfo.Rotation, isBoss: false);
@@ -242,7 +250,8 @@ public sealed class EnemyFactory : Component
         foreach (var enemy in _sweep) enemy.Release();
         _sweep.Clear();
         _enemyGroupIntervalSpawnStrategy.Initialize();
-        _mergeIds.Clear();
+        _mergeIdsAwaitingPartner.Clear();
+        _mergeIdsServed = 0;
     }
 
     /// <summary>The nearest registered enemy strictly inside the search radius, a larger front counting as farther.</summary>

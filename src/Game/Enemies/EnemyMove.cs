@@ -10,8 +10,8 @@ namespace MergeRover.Game.Enemies;
 /// <summary>
 /// Moves an enemy's body: chases the player's last known position with a force ahead of the body, pushes the
 /// body back on weapon hits (at most once per throttle window), throws it away on defeat and glides it to the
-/// meeting point of a merge. The chase and the glide run on the component's own physics step and frame,
-/// so thousands of enemies move without allocating.
+/// meeting point of a merge. The chase and the glide run on the component's own physics step and frame, and the
+/// glide's end is read from its state, not awaited, so thousands of enemies move and merge without allocating.
 /// </summary>
 public class EnemyMove : Component
 {
@@ -41,9 +41,11 @@ public class EnemyMove : Component
 
     private bool _isMoving;
 
-    // Merge glide state, advanced once a frame while a glide runs.
-    private TaskCompletionSource? _merge;
-    private CancellationTokenRegistration _mergeCancel;
+    // Merge glide state, advanced once a frame while a glide runs: glides are numbered, 0 is none.
+    private int _merge;
+    private int _glides;
+    private int _arrivedGlide;
+    private CancellationToken _mergeToken;
     private Vector3 _mergeFrom;
     private Vector3 _mergeTo;
     private float _mergeElapsed;
@@ -74,7 +76,7 @@ public class EnemyMove : Component
 
     protected override void Update()
     {
-        if (_merge is not null) MergeStep();
+        if (_merge != 0) MergeStep();
     }
 
     protected override void OnDestroy()
@@ -120,25 +122,32 @@ public class EnemyMove : Component
 
     /// <summary>
     /// Glides the body to <paramref name="end"/> with an out-back curve clamped to the end (so it arrives after
-    /// about 37 % of the glide and holds there); completes when the glide's time is over.
-    /// Game time drives it, so a pause holds it. Cancelled by <paramref name="token"/> at the next frame.
+    /// about 37 % of the glide and holds there); the glide is over when its time is. Game time drives it, so a pause
+    /// holds it. Cancelled by <paramref name="token"/> at the next frame, or by the next glide or reset.
+    /// Returns the glide's number for <see cref="IsMergeGlideOver"/>.
     /// </summary>
-    public virtual Task MergeAction(Vector3 end, CancellationToken token)
+    public virtual int MergeAction(Vector3 end, CancellationToken token)
     {
         CancelMerge();
-        if (token.IsCancellationRequested) return Task.FromCanceled(token);
-        _merge = new TaskCompletionSource();
-        var task = _merge.Task;
+        var glide = ++_glides;
+        if (token.IsCancellationRequested) return glide;
+        _merge = glide;
+        _mergeToken = token;
         _mergeFrom = Body.Position;
         _mergeTo = end;
         _mergeElapsed = 0f;
         _mergeStartFrame = Time.FrameCount;
-        if (token.CanBeCanceled)
-            _mergeCancel = token.Register(static s => ((EnemyMove)s!).CancelMerge(), this);
         // The first pass of the glide happens at once: the body stays at its start this frame.
         GlideTo(0f);
         _mergeElapsed += Time.FrameDeltaTime;
-        return task;
+        return glide;
+    }
+
+    /// <summary>Whether the glide of that number is over; <paramref name="arrived"/> when it ran its whole time.</summary>
+    public bool IsMergeGlideOver(int glide, out bool arrived)
+    {
+        arrived = glide == _arrivedGlide;
+        return glide != _merge;
     }
 
     /// <summary>The damage push: horizontal, from the weapon's position at the body's height.</summary>
@@ -178,6 +187,12 @@ public class EnemyMove : Component
 
     private void MergeStep()
     {
+        if (_mergeToken.IsCancellationRequested)
+        {
+            CancelMerge();
+            return;
+        }
+
         if (Time.FrameCount == _mergeStartFrame) return;
         if (_mergeMoveDuration > _mergeElapsed)
         {
@@ -186,20 +201,16 @@ public class EnemyMove : Component
             return;
         }
 
-        var done = _merge;
-        _merge = null;
-        _mergeCancel.Dispose();
-        done?.TrySetResult();
+        _arrivedGlide = _merge;
+        _merge = 0;
+        _mergeToken = default;
     }
 
     private void GlideTo(float e) => Body.Position = _mergeFrom + (_mergeTo - _mergeFrom) * e;
 
     private void CancelMerge()
     {
-        var running = _merge;
-        if (running is null) return;
-        _merge = null;
-        _mergeCancel.Dispose();
-        running.TrySetCanceled();
+        _merge = 0;
+        _mergeToken = default;
     }
 }

@@ -61,7 +61,7 @@ public class EnemyNormal : Component
     private bool _isDefeated;
     private EnemyNormal? _mergePartner;
 
-    private Task? _mergeGlide;
+    private int _mergeGlide;
     private bool _isFading;
     private int _fadeStartFrame;
     private float _fadeElapsed;
@@ -160,10 +160,10 @@ public class EnemyNormal : Component
     protected override void Update()
     {
         if (_isFading && Time.FrameCount != _fadeStartFrame) FadeStep();
-        if (_mergeGlide is { IsCompleted: true } glide)
+        if (_mergeGlide != 0 && enemyMove is not null && enemyMove.IsMergeGlideOver(_mergeGlide, out var arrived))
         {
-            _mergeGlide = null;
-            if (glide.IsCompletedSuccessfully) DestroySelf();
+            _mergeGlide = 0;
+            if (arrived) DestroySelf();
         }
 
         if (_isDefeatWaiting && Time.TimeAsDouble >= _destroyAt)
@@ -322,7 +322,7 @@ public class EnemyNormal : Component
     {
         if (_released) return;
         _released = true;
-        _mergeGlide = null;
+        _mergeGlide = 0;
         _isFading = false;
         _isDefeatWaiting = false;
         enemyMove?.ResetMove();

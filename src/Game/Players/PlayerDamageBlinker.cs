@@ -1,13 +1,24 @@
 using MergeRover.Engine.Core;
+using MergeRover.Engine.Reactive;
 using MergeRover.Engine.Rendering;
 using MergeRover.Engine.Time;
+using R3;
 
 namespace MergeRover.Game.Players;
 
-/// <summary>Blinks the vehicle's renderers off and on after damage, in game time.</summary>
+/// <summary>
+/// Blinks the vehicle's renderers off and on after damage, in game time. The blink is state advanced once a
+/// frame, not a chain of awaited delays, so a hit allocates nothing.
+/// </summary>
 public sealed class PlayerDamageBlinker : Component
 {
-    private CancellationTokenSource? _blinkCancel;
+    private IDisposable? _frames;
+    private bool _blinking;
+    private bool _off;
+    private float _duration;
+    private float _elapsed;
+    private double _due;
+    private int _dueFrame;
 
     /// <summary>Every renderer under the vehicle; all renderers among the children when none are set.</summary>
     public IReadOnlyList<MeshRenderer> renderers { get; set; } = [];
@@ -18,49 +29,74 @@ public sealed class PlayerDamageBlinker : Component
     protected override void Awake()
     {
         if (renderers.Count == 0) renderers = GameObject.GetComponentsInChildren<MeshRenderer>(true);
+        _frames = Scene.GetSystem<FrameStreams>().EveryUpdate.Subscribe(this, static (_, self) => self.Advance());
     }
 
-    /// <summary>Starts a blink of the given seconds, replacing a running one.</summary>
+    /// <summary>
+    /// Starts a blink of the given seconds, replacing a running one: off for half a cycle, on for half a cycle,
+    /// until the cycles reach the duration.
+    /// </summary>
     public void Blink(float duration)
     {
         CancelRunning();
-        _blinkCancel = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
-        Scene.Tasks.Forget(BlinkAnimation(duration, _blinkCancel.Token));
+        if (!(duration > 0f)) return;
+        _blinking = true;
+        _duration = duration;
+        _elapsed = 0f;
+        TurnOff();
     }
 
     /// <summary>Ends a running blink with every renderer on.</summary>
     public void Initialize() => CancelRunning();
 
-    public async Task BlinkAnimation(float duration, CancellationToken token)
+    protected override void OnDestroy()
     {
-        // However the blink ends early, the vehicle must not stay invisible.
-        using var registration = token.Register(static s => ((PlayerDamageBlinker)s!).SetRenderers(true), this);
-        var half = frequency * 0.5f;
-        var elapsed = 0f;
-        while (elapsed < duration)
-        {
-            SetRenderers(false);
-            await Scene.Tasks.Delay(half, ClockKind.Scaled, token);
-            SetRenderers(true);
-            await Scene.Tasks.Delay(half, ClockKind.Scaled, token);
-            // A cycle of no length would never reach the duration.
-            elapsed += frequency > 0f ? frequency : duration;
-        }
+        CancelRunning();
+        _frames?.Dispose();
     }
 
-    protected override void OnDestroy() => CancelRunning();
+    /// <summary>Each frame, on the frame's time: the next half cycle once the current one is over.</summary>
+    private void Advance()
+    {
+        if (!_blinking || Time.FrameCount < _dueFrame || Time.Now(ClockKind.Scaled) < _due) return;
+        if (_off)
+        {
+            _off = false;
+            SetRenderers(true);
+            WaitHalfCycle();
+            return;
+        }
+
+        // A cycle of no length would never reach the duration.
+        _elapsed += frequency > 0f ? frequency : _duration;
+        if (_elapsed < _duration) TurnOff();
+        else _blinking = false;
+    }
+
+    private void TurnOff()
+    {
+        _off = true;
+        SetRenderers(false);
+        WaitHalfCycle();
+    }
+
+    private void WaitHalfCycle()
+    {
+        _due = Time.Now(ClockKind.Scaled) + Math.Max(0f, frequency * 0.5f);
+        _dueFrame = Time.FrameCount + 1;
+    }
 
     private void CancelRunning()
     {
-        if (_blinkCancel is null) return;
-        var running = _blinkCancel;
-        _blinkCancel = null;
-        running.Cancel();
-        running.Dispose();
+        if (!_blinking) return;
+        _blinking = false;
+        _off = false;
+        // However the blink ends early, the vehicle must not stay invisible.
+        SetRenderers(true);
     }
 
     private void SetRenderers(bool isEnabled)
     {
-        foreach (var r in renderers) r.Enabled = isEnabled;
+        for (var i = 0; i < renderers.Count; i++) renderers[i].Enabled = isEnabled;
     }
 }

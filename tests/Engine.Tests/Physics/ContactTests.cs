@@ -64,6 +64,25 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void An_off_centre_shape_shrunk_to_nothing_and_grown_again_is_back_off_centre()
+    {
+        var shot = _f.Object<SphereCollider>("Shot", Vector3.Zero, gravity: false, trigger: true);
+        shot.GetComponent<Rigidbody>()!.IsKinematic = true;
+        shot.Center = new Vector3(2f, 0, 0);
+        _f.Object<BoxCollider>("Near", new Vector3(-1.2f, 0, 0), rigidbody: false);
+        _f.Object<BoxCollider>("Far", new Vector3(2.8f, 0, 0), rigidbody: false);
+        _f.Steps(2);
+
+        shot.Transform.LocalScale = Vector3.Zero;
+        _f.Steps(2);
+        shot.Transform.LocalScale = new Vector3(1.5f);
+        _f.Steps(2);
+
+        Assert.Equal(["TriggerEnter:Far", "TriggerStay:Far", "TriggerExit:Far", "TriggerEnter:Far", "TriggerStay:Far"],
+            Recorder(shot).Distinct);
+    }
+
+    [Fact]
     public void SleepingBodyInsideATriggerStaysInsideUntilItLeavesTheWorld()
     {
         _f.Ground();

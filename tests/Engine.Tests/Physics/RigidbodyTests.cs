@@ -166,6 +166,39 @@ public sealed class RigidbodyTests : IDisposable
         Assert.InRange(ball.Transform.Position.Y, 3.9f, 3.999f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // a static collider
+    public void A_switched_off_collider_meets_nothing_where_it_waits_and_comes_back_at_its_new_pose_and_size(bool withBody)
+    {
+        _f.Ground();
+        var target = _f.Object<BoxCollider>("Target", new Vector3(0, 0.5f, 0), rigidbody: withBody);
+        _f.Steps(10);
+        target.GameObject.SetActive(false);
+        var fallThrough = _f.Object<SphereCollider>("Through", new Vector3(0, 3, 0));
+        _f.Steps(60);
+
+        Assert.Equal(0.5f, fallThrough.Transform.Position.Y, 0.03f);
+        Assert.DoesNotContain(fallThrough.GetComponent<ContactRecorder>()!.Events, e => e.EndsWith(":Target"));
+
+        target.Transform.Position = new Vector3(4, 1, 0);
+        target.Transform.LocalScale = new Vector3(2f);
+        target.GameObject.SetActive(true);
+        var onTop = _f.Object<SphereCollider>("OnTop", new Vector3(4, 4, 0));
+        _f.Steps(80);
+
+        Assert.Equal(2.5f, onTop.Transform.Position.Y, 0.05f);
+        Assert.Equal(4f, target.Transform.Position.X, 0.01f);
+        Assert.Contains("CollisionEnter:Target", onTop.GetComponent<ContactRecorder>()!.Events);
+
+        target.GameObject.SetActive(false);
+        _f.Steps(1);
+        var bodies = _f.World.BodiesInWorld;
+        _f.Scene.DestroyImmediate(target.GameObject);
+        _f.Steps(1);
+        Assert.Equal(bodies - 1, _f.World.BodiesInWorld);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }

@@ -63,7 +63,13 @@ public class EffectPoolTests
 
         rig.Play(new EffectPlayInfo(new Vector3(3f, 0f, 0f), EffectType.BulletHitBlue));
         Assert.Equal(2, rig.Hits.Count);
-        Assert.Single(rig.Hits, h => h.GameObject.ActiveSelf);
+        var reused = Assert.Single(rig.Hits, h => h.GameObject.ActiveSelf);
+
+        // A reused effect plays its whole duration again.
+        rig.Host.RunSeconds(reused.Duration - 0.05);
+        Assert.True(reused.GameObject.ActiveSelf);
+        rig.Host.RunSeconds(0.1);
+        Assert.False(reused.GameObject.ActiveSelf);
     }
 
     [Fact]

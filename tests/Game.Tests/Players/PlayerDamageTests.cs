@@ -49,6 +49,32 @@ public class PlayerDamageTests
     }
 
     [Fact]
+    public void A_blink_turns_the_vehicle_off_and_on_each_half_cycle_and_ends_shown_even_when_cut_short()
+    {
+        var rig = InPlay();
+        var blinker = rig.Player.playerDamageBlinker;
+        var renderer = blinker.renderers[0];
+        var shown = new List<bool>();
+
+        blinker.frequency = 0.3f;
+        // Inside a frame's context, as a contact starts it.
+        rig.Host.RunInContext(() => blinker.Blink(0.6f));
+        for (var i = 0; i < 6; i++)
+        {
+            shown.Add(renderer.Enabled);
+            rig.Host.RunSeconds(0.15);
+        }
+
+        Assert.Equal([false, true, false, true, true, true], shown);
+        rig.Host.RunInContext(() => blinker.Blink(0.6f));
+        Assert.False(renderer.Enabled);
+        rig.Host.RunInContext(blinker.Initialize);
+        Assert.True(renderer.Enabled);
+        rig.Host.RunSeconds(0.2);
+        Assert.True(renderer.Enabled);
+    }
+
+    [Fact]
     public void A_contact_with_a_dead_enemy_or_no_enemy_does_nothing()
     {
         var rig = InPlay();
