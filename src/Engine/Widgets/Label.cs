@@ -6,12 +6,28 @@ namespace MergeRover.Engine.Widgets;
 /// <summary>A text in its rectangle: size in canvas units, colour, alignment, optional outline and drop shadow.</summary>
 public sealed class Label : Widget
 {
-    private string _text = "";
+    private string? _text = "";
+    private char[] _chars = [];
+    private int _length;
 
     public string Text
     {
-        get => _text;
+        get => _text ??= new string(_chars, 0, _length);
         set => _text = value ?? "";
+    }
+
+    /// <summary>
+    /// Sets the text from characters formatted in place (a counter that changes every point). The characters are
+    /// kept and the string is made only when <see cref="Text"/> is read, at most once per change, so a count that
+    /// nobody draws (headless play) allocates nothing; setting the same text again does nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(_text is null ? _chars.AsSpan(0, _length) : _text.AsSpan())) return;
+        if (_chars.Length < text.Length) _chars = new char[Math.Max(text.Length, 16)];
+        text.CopyTo(_chars);
+        _length = text.Length;
+        _text = null;
     }
 
     /// <summary>Height of a line in canvas units.</summary>

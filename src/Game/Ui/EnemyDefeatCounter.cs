@@ -14,6 +14,8 @@ public sealed class EnemyDefeatCounter : Component
     public void SetCount(EnemyDefeatCountInfo info)
     {
         if (info.Target == 0) return;
-        countText.Text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", info.Current, info.Target);
+        Span<char> text = stackalloc char[32];
+        text.TryWrite(CultureInfo.InvariantCulture, $"{info.Current} / {info.Target}", out var length);
+        countText.SetText(text[..length]);
     }
 }

@@ -25,6 +25,8 @@ public sealed class PlayerLevelGauge : Component
         if (info.ExpTo == info.ExpFrom) return;
         var share = (float)(info.ExpCurrent - info.ExpFrom) / (info.ExpTo - info.ExpFrom);
         slider.Value = Math.Clamp(share, 0f, 1f);
-        levelText.Text = string.Format(CultureInfo.InvariantCulture, "Level {0}", info.CurrentLevel);
+        Span<char> text = stackalloc char[24];
+        text.TryWrite(CultureInfo.InvariantCulture, $"Level {info.CurrentLevel}", out var length);
+        levelText.SetText(text[..length]);
     }
 }

@@ -6,6 +6,27 @@ namespace MergeRover.Engine.Tests.Widgets;
 
 public class ControlTests
 {
+    [Fact]
+    public void A_label_set_from_characters_reads_them_back_and_keeps_its_string_while_they_repeat()
+    {
+        var label = new WidgetRig().Add<Label>("count", new Vector2(0.5f, 0.5f), new Vector2(200, 80));
+        label.Text = "start";
+
+        label.SetText("12 / 150");
+        var first = label.Text;
+        label.SetText("12 / 150".AsSpan());
+        Assert.Equal("12 / 150", first);
+        Assert.Same(first, label.Text);
+
+        label.SetText("9");
+        Assert.Equal("9", label.Text);
+        label.SetText("a longer text than the first buffer held");
+        Assert.Equal("a longer text than the first buffer held", label.Text);
+        label.Text = "plain";
+        label.SetText("plain");
+        Assert.Equal("plain", label.Text);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
