@@ -30,11 +30,11 @@ public sealed class ScopeBuilder
 
     /// <summary>A service offered as its own type.</summary>
     public Registration Register<T>() where T : notnull =>
-        Wrap(_builder.RegisterType<T>().AsSelf().SingleInstance());
+        Wrap(_builder.Register(ConstructorActivator.Create<T>).AsSelf().SingleInstance());
 
     /// <summary>A service offered only as the interface.</summary>
     public void Register<TService, TImpl>() where TImpl : notnull, TService where TService : notnull =>
-        _builder.RegisterType<TImpl>().As<TService>().SingleInstance();
+        _builder.Register(ConstructorActivator.Create<TImpl>).As<TService>().SingleInstance();
 
     /// <summary>An existing object, not owned by the scope (it is not disposed with it).</summary>
     public Registration RegisterInstance<T>(T instance) where T : class =>
@@ -44,7 +44,7 @@ public sealed class ScopeBuilder
     public Registration RegisterEntryPoint<T>() where T : notnull
     {
         EntryPoints.Add(typeof(T));
-        return Wrap(_builder.RegisterType<T>().AsSelf().SingleInstance());
+        return Wrap(_builder.Register(ConstructorActivator.Create<T>).AsSelf().SingleInstance());
     }
 
     /// <summary>A component already in the scene: injected when the scope is built and offered as its type.</summary>
@@ -65,7 +65,7 @@ public sealed class ScopeBuilder
 
     /// <summary>One typed message broker, offered as <see cref="IPublisher{T}"/> and <see cref="ISubscriber{T}"/>.</summary>
     public void RegisterMessageBroker<T>() =>
-        _builder.RegisterType<MessageBroker<T>>().AsSelf().As<IPublisher<T>>().As<ISubscriber<T>>().SingleInstance();
+        _builder.Register(ConstructorActivator.Create<MessageBroker<T>>).AsSelf().As<IPublisher<T>>().As<ISubscriber<T>>().SingleInstance();
 
     /// <summary>Runs once the scope is built, before the entry points are initialised.</summary>
     public void RegisterBuildCallback(Action<IObjectResolver> callback) => BuildCallbacks.Add(callback);

@@ -36,6 +36,60 @@ public class LifetimeScopeTests
         protected internal override void Start() => Journal!.Lines.Add("start Needy");
     }
 
+    private sealed class Unregistered;
+
+    private sealed class Choosy
+    {
+        public Choosy() => Made = "none";
+
+        public Choosy(Journal journal, int count = 3) => Made = $"journal {count} {journal.Lines.Count}";
+
+        public Choosy(Journal journal, Unregistered missing, int count) => Made = "unreachable";
+
+        public string Made { get; }
+    }
+
+    private sealed class Failing
+    {
+        public Failing(Journal journal) => throw new InvalidOperationException("broken on purpose");
+    }
+
+    private sealed class Stranded(Unregistered missing)
+    {
+        public Unregistered Missing { get; } = missing;
+    }
+
+    [Fact]
+    public void A_service_is_made_with_the_longest_constructor_the_scope_can_supply_defaults_included()
+    {
+        var scope = LifetimeScope.Build(new HeadlessHost().Scene, b =>
+        {
+            b.RegisterInstance(new Journal());
+            b.Register<Choosy>();
+        });
+
+        Assert.Equal("journal 3 0", scope.Resolve<Choosy>().Made);
+        Assert.Same(scope.Resolve<Choosy>(), scope.Resolve<Choosy>());
+    }
+
+    [Fact]
+    public void A_failing_constructor_reports_its_own_error_and_a_missing_dependency_names_the_parameter()
+    {
+        var scope = LifetimeScope.Build(new HeadlessHost().Scene, b =>
+        {
+            b.RegisterInstance(new Journal());
+            b.Register<Failing>();
+            b.Register<Stranded>();
+        });
+
+        var failed = Assert.ThrowsAny<Exception>(() => scope.Resolve<Failing>());
+        Assert.Contains("broken on purpose", failed.ToString());
+        Assert.DoesNotContain(nameof(System.Reflection.TargetInvocationException), failed.ToString());
+        var stranded = Assert.ThrowsAny<Exception>(() => scope.Resolve<Stranded>());
+        Assert.Contains("missing", stranded.ToString());
+        Assert.Contains(nameof(Unregistered), stranded.ToString());
+    }
+
     [Fact]
     public void Entry_points_initialise_at_build_and_start_next_frame_in_registration_order_before_components()
     {
