@@ -15,9 +15,7 @@ namespace MergeRover.Engine.Injection;
 /// </summary>
 internal static class ConstructorActivator
 {
-    public static T Create<T>(IComponentContext context) where T : notnull => (T)Create(typeof(T), context);
-
-    private static object Create(Type type, IComponentContext context)
+    public static object Create(Type type, IComponentContext context)
     {
         var constructors = type.GetConstructors(BindingFlags.Public | BindingFlags.Instance);
         if (constructors.Length == 0)

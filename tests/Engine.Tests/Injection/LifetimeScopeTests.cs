@@ -1,6 +1,7 @@
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Injection;
+using MergeRover.Engine.Messaging;
 
 namespace MergeRover.Engine.Tests.Injection;
 
@@ -70,6 +71,35 @@ public class LifetimeScopeTests
 
         Assert.Equal("journal 3 0", scope.Resolve<Choosy>().Made);
         Assert.Same(scope.Resolve<Choosy>(), scope.Resolve<Choosy>());
+    }
+
+    private interface IJournalOwner;
+
+    private sealed class OwnedJournal : IJournalOwner, IDisposable
+    {
+        public bool Disposed { get; private set; }
+
+        public void Dispose() => Disposed = true;
+    }
+
+    [Fact]
+    public void Each_registration_is_offered_only_as_asked_and_instances_outlive_the_scope()
+    {
+        var given = new OwnedJournal();
+        var scope = LifetimeScope.Build(new HeadlessHost().Scene, b =>
+        {
+            b.RegisterInstance(given);
+            b.Register<IJournalOwner, OwnedJournal>();
+            b.RegisterMessageBroker<int>();
+        });
+
+        var made = Assert.IsType<OwnedJournal>(scope.Resolve<IJournalOwner>());
+        Assert.NotSame(given, made);
+        Assert.Same(given, scope.Resolve<OwnedJournal>());
+        Assert.Same(scope.Resolve<IPublisher<int>>(), scope.Resolve<ISubscriber<int>>());
+        scope.Dispose();
+        Assert.True(made.Disposed);
+        Assert.False(given.Disposed);
     }
 
     [Fact]
