@@ -34,6 +34,18 @@ public sealed class LifetimeScope : IObjectResolver, IDisposable
 
     public bool IsDisposed => _disposed;
 
+    /// <summary>
+    /// Starts, on a thread of its own, what the first container build of a process sets up once: Autofac's shared
+    /// reflection caches and registration sources, about a thousand runtime types. Called at start-up before the
+    /// settings are read, it takes that set-up off the loop thread's way to the first frame.
+    /// </summary>
+    public static void PrepareInBackground() =>
+        new Thread(static () =>
+        {
+            using var empty = new ContainerBuilder().Build();
+        })
+        { IsBackground = true, Name = "Container set-up" }.Start();
+
     /// <summary>Builds a root scope for the scene.</summary>
     public static LifetimeScope Build(Scene scene, Action<ScopeBuilder> configure, IEnumerable<GameObject>? injectRoots = null)
     {
