@@ -1,5 +1,6 @@
 using MergeRover.Engine.Audio;
 using MergeRover.Engine.Hosting;
+using MergeRover.Engine.Injection;
 using MergeRover.Engine.Logging;
 using MergeRover.Engine.Storage;
 using MergeRover.Game.Directors;
@@ -32,15 +33,21 @@ public static class GameApp
         }
 
         var log = new Log(new StderrLogSink());
+        // The settings files are read on a worker while this thread makes the headless host and another sets up
+        // the container library: none needs the others. A window opens only once the settings are read, so a bad
+        // file never flashes one.
+        var reader = SettingsReader.Start(options.AssetsDir ?? SettingsAssets.DefaultAssetsDir());
+        LifetimeScope.PrepareInBackground();
+        var early = options.Headless ? CreateHost(options, log) : null;
         SettingsAssets assets;
         WrapperAssets adAssets;
         try
         {
-            assets = SettingsAssets.Load(options.AssetsDir ?? SettingsAssets.DefaultAssetsDir());
-            adAssets = WrapperAssets.Load(options.AssetsDir ?? SettingsAssets.DefaultAssetsDir());
+            (assets, adAssets) = reader.Take();
         }
         catch (SettingsException e)
         {
+            early?.Dispose();
             Console.Error.WriteLine("Cannot start: " + e.Message);
             return ExitBadInput;
         }
@@ -53,7 +60,7 @@ public static class GameApp
         GameHost opened;
         try
         {
-            opened = CreateHost(options, log);
+            opened = early ?? CreateHost(options, log);
         }
         catch (WindowUnavailableException e)
         {
