@@ -181,6 +181,39 @@ public class LifetimeScopeTests
         Assert.Equal(["awake Needy"], journal.Lines);
     }
 
+    private class NeedyBase : Component
+    {
+        public List<string> Calls { get; } = [];
+
+        [Inject]
+        public void ConstructBase(Journal journal) => Calls.Add("base");
+    }
+
+    private sealed class NeedyDerived : NeedyBase
+    {
+        [Inject]
+        public void Construct(Journal journal) => Calls.Add("derived");
+
+        public void NotInjected(Journal journal) => Calls.Add("not injected");
+    }
+
+    [Fact]
+    public void A_component_class_and_its_base_each_get_their_inject_method_once_base_first()
+    {
+        var host = new HeadlessHost();
+        NeedyBase? plain = null;
+        NeedyDerived? derived = null;
+        host.Scene.Build(() =>
+        {
+            plain = host.Scene.CreateObject("plain").AddComponent<NeedyBase>();
+            derived = host.Scene.CreateObject("derived").AddComponent<NeedyDerived>();
+            LifetimeScope.Build(host.Scene, b => b.RegisterInstance(new Journal()), host.Scene.RootObjects);
+        });
+
+        Assert.Equal(["base"], plain!.Calls);
+        Assert.Equal(["base", "derived"], derived!.Calls);
+    }
+
     [Fact]
     public void A_missing_dependency_names_what_is_missing()
     {
