@@ -18,26 +18,29 @@ public sealed class AudioClip
     }
 
     /// <summary>
-    /// A clip whose samples <paramref name="synthesise"/> makes on a worker thread, started now, so that building
-    /// a scene does not wait for its sounds; reading the samples waits for them (and rethrows what the synthesis
-    /// threw). The samples are clamped as the other constructor does.
+    /// A clip whose samples <paramref name="synthesise"/> makes on a thread of its own, started now, so that building
+    /// a scene does not wait for its sounds (nor for the thread pool to start, were it the pool's first use);
+    /// reading the samples waits for them (and rethrows what the synthesis threw). The samples are clamped as the
+    /// other constructor does.
     /// </summary>
     public AudioClip(string name, Func<float[]> synthesise, int sampleRate = DefaultSampleRate)
     {
         (Name, SampleRate) = Checked(name, sampleRate);
         ArgumentNullException.ThrowIfNull(synthesise);
         _samples = new Lazy<float[]>(() => Clamped(synthesise()), LazyThreadSafetyMode.ExecutionAndPublication);
-        ThreadPool.UnsafeQueueUserWorkItem(static lazy =>
+        var samples = _samples;
+        new Thread(() =>
         {
             try
             {
-                _ = lazy.Value;
+                _ = samples.Value;
             }
             catch (Exception)
             {
                 // Kept by the lazy value and rethrown to whoever reads the samples.
             }
-        }, _samples, preferLocal: false);
+        })
+        { IsBackground = true, Name = "Sound synthesis " + name }.Start();
     }
 
     public string Name { get; }
