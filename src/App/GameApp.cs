@@ -1,3 +1,4 @@
+using System.Runtime;
 using MergeRover.Engine.Audio;
 using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Injection;
@@ -18,6 +19,9 @@ public static class GameApp
     /// <summary>Exit code when the window cannot be opened.</summary>
     public const int ExitNoWindow = 3;
 
+    /// <summary>The start-up profile's file name in the data folder.</summary>
+    public const string StartupProfile = "startup.jitprofile";
+
     public static int Run(IReadOnlyList<string> args)
     {
         AppOptions options;
@@ -31,6 +35,14 @@ public static class GameApp
             Console.Error.WriteLine(AppOptions.Usage);
             return ExitBadInput;
         }
+
+        // Multicore JIT: each start records, into a profile in the data folder, the methods it compiled and prepared;
+        // the next start has a background thread compile and prepare them ahead of this thread, which at start-up
+        // mostly waits on exactly that. The folder is made later, once the settings are known to be good; the
+        // profile is written when the game exits.
+        var dataDir = options.DataDir ?? DataPaths.DefaultDataDirectory();
+        ProfileOptimization.SetProfileRoot(dataDir);
+        ProfileOptimization.StartProfile(StartupProfile);
 
         var log = new Log(new StderrLogSink());
         // The settings files are read on a worker while this thread makes the headless host and another sets up
@@ -52,7 +64,6 @@ public static class GameApp
             return ExitBadInput;
         }
 
-        var dataDir = options.DataDir ?? DataPaths.DefaultDataDirectory();
         Directory.CreateDirectory(dataDir);
         var preferences = Preferences.Open(Path.Combine(dataDir, "preferences.json"), log);
         var build = new BuildInfo(options.Build, options.TestMode && options.Build == BuildKind.Editor);

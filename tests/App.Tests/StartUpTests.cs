@@ -17,6 +17,20 @@ public sealed class StartUpTests : IDisposable
         Assert.DoesNotContain("[error]", r.Errors);
     }
 
+    [Fact]
+    public void A_damaged_start_up_profile_is_ignored_and_the_run_leaves_a_fresh_one()
+    {
+        var profile = Path.Combine(_dir, GameApp.StartupProfile);
+        File.WriteAllText(profile, "not a profile");
+
+        var r = AppProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--seconds", "1", "--data-dir", _dir);
+
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("Ready", r.Errors.Split('\n', StringSplitOptions.TrimEntries));
+        Assert.DoesNotContain("[error]", r.Errors);
+        Assert.True(new FileInfo(profile).Length > 1000, "the run did not write its profile");
+    }
+
     /// <param name="find">Text replaced (its first occurrence); "*" for the whole file.</param>
     /// <param name="replace">The new text; null removes the file.</param>
     [Theory]
