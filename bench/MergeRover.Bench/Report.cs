@@ -115,19 +115,21 @@ internal static class Report
                 throw new InvalidOperationException($"{exe} is missing: bench/run publishes the game and the settings-only program first.");
 
         var data = Directory.CreateTempSubdirectory("merge-rover-bench").FullName;
+        var bareProfile = Directory.CreateTempSubdirectory("merge-rover-bench-settings").FullName;
         try
         {
             var assets = Path.Combine(root, "assets");
             var results = StartupRun.MeasureByTurns(
             [
                 new StartupRun.Program("game", gameExe, ["--headless", "--seconds", "5", "--data-dir", data, "--assets", assets], "Ready"),
-                new StartupRun.Program("settings only", bareExe, [assets], "Read"),
+                new StartupRun.Program("settings only", bareExe, [assets, bareProfile], "Read"),
             ], runs);
             return (results[0], results[1]);
         }
         finally
         {
             Directory.Delete(data, true);
+            Directory.Delete(bareProfile, true);
         }
     }
 
@@ -136,7 +138,7 @@ internal static class Report
     {
         var ic = CultureInfo.InvariantCulture;
         var ratio = game.MedianMs / bare.MedianMs;
-        return string.Create(ic, $"| start-up | process start to the state change \"Ready\", headless, as published (self-contained, one ReadyToRun image), median of {game.Runs} starts by turns with the bare program; bare console app that only reads the settings, published the same way | game {game.MedianMs:F0} ms, settings only {bare.MedianMs:F0} ms: {ratio:F2}x | within 2x | {(ratio <= 2 ? "met" : "**missed**")} |");
+        return string.Create(ic, $"| start-up | process start to the state change \"Ready\", headless, as published (self-contained, one ReadyToRun image), with the start-up profile an earlier run left, median of {game.Runs} starts by turns with the bare program; bare console app that only reads the settings, published and profiled the same way | game {game.MedianMs:F0} ms, settings only {bare.MedianMs:F0} ms: {ratio:F2}x | within 2x | {(ratio <= 2 ? "met" : "**missed**")} |");
     }
 
     internal static string RepositoryRoot(string from)

@@ -5,8 +5,10 @@ namespace MergeRover.Bench;
 /// <summary>
 /// Start-up time: from starting a process to the line that marks its goal on standard error, the game's state
 /// change "Ready" (headless) or the bare program's "Read" once it has read the same settings. The programs are
-/// started by turns, so that a busy moment of the machine falls on both alike; one start of each, not counted,
-/// first brings their files into the file cache. The median of each program's starts counts.
+/// started by turns, so that a busy moment of the machine falls on both alike. One start of each, not counted,
+/// comes first and runs to its end, as a player's earlier session would: it brings the files into the file cache
+/// and leaves the start-up profile that each program writes when it exits. The counted starts are stopped once
+/// their line is seen. The median of each program's starts counts.
 /// </summary>
 internal static class StartupRun
 {
@@ -17,7 +19,7 @@ internal static class StartupRun
 
     public static Result[] MeasureByTurns(IReadOnlyList<Program> programs, int runs)
     {
-        foreach (var p in programs) Once(p);
+        foreach (var p in programs) Once(p, toTheEnd: true);
         var times = programs.Select(_ => new Samples(runs)).ToArray();
         for (var i = 0; i < runs; i++)
             for (var k = 0; k < programs.Count; k++)
@@ -26,7 +28,7 @@ internal static class StartupRun
             .ToArray();
     }
 
-    private static double Once(Program program)
+    private static double Once(Program program, bool toTheEnd = false)
     {
         var viaHost = program.Path.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
         var info = new ProcessStartInfo(viaHost ? "dotnet" : program.Path)
@@ -48,10 +50,12 @@ internal static class StartupRun
             if (seen is null && line.Trim() == program.Marker)
             {
                 seen = watch.Elapsed.TotalMilliseconds;
-                break;
+                if (!toTheEnd) break;
             }
         }
 
+        if (toTheEnd && !process.WaitForExit(TimeSpan.FromMinutes(1)))
+            throw new InvalidOperationException($"{System.IO.Path.GetFileName(program.Path)} did not end within a minute.");
         if (!process.HasExited) process.Kill(entireProcessTree: true);
         process.WaitForExit();
         return seen ?? throw new InvalidOperationException($"{System.IO.Path.GetFileName(program.Path)} never wrote '{program.Marker}'.");
