@@ -33,7 +33,7 @@ internal sealed class SettingsReader
     public static SettingsReader Start(string assetsDir)
     {
         var reader = new SettingsReader(assetsDir);
-        reader._thread.Start();
+        reader._thread.UnsafeStart(); // it needs nothing from this thread's execution context, so none is captured
         return reader;
     }
 

@@ -40,7 +40,7 @@ public sealed class AudioClip
                 // Kept by the lazy value and rethrown to whoever reads the samples.
             }
         })
-        { IsBackground = true, Name = "Sound synthesis " + name }.Start();
+        { IsBackground = true, Name = "Sound synthesis " + name }.UnsafeStart();
     }
 
     public string Name { get; }

@@ -44,7 +44,7 @@ public sealed class LifetimeScope : IObjectResolver, IDisposable
         {
             using var empty = new ContainerBuilder().Build();
         })
-        { IsBackground = true, Name = "Container set-up" }.Start();
+        { IsBackground = true, Name = "Container set-up" }.UnsafeStart();
 
     /// <summary>Builds a root scope for the scene.</summary>
     public static LifetimeScope Build(Scene scene, Action<ScopeBuilder> configure, IEnumerable<GameObject>? injectRoots = null)
