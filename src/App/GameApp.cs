@@ -45,28 +45,45 @@ public static class GameApp
         ProfileOptimization.StartProfile(StartupProfile);
 
         var log = new Log(new StderrLogSink());
-        // The settings files are read on a worker while this thread makes the headless host and another sets up
-        // the container library: none needs the others. A window opens only once the settings are read, so a bad
-        // file never flashes one.
+        // The settings files are read on a worker while this thread makes the headless host and starts the scene,
+        // and another sets up the container library: none needs the others until the scene's screens are built.
+        // A window opens only once the settings are read, so a bad file never flashes one.
         var reader = SettingsReader.Start(options.AssetsDir ?? SettingsAssets.DefaultAssetsDir());
         LifetimeScope.PrepareInBackground();
         var early = options.Headless ? CreateHost(options, log) : null;
-        SettingsAssets assets;
-        WrapperAssets adAssets;
-        try
+        var build = new BuildInfo(options.Build, options.TestMode && options.Build == BuildKind.Editor);
+        var ads = new AdNetworkOptions
         {
-            (assets, adAssets) = reader.Take();
-        }
-        catch (SettingsException e)
+            FillRate = options.AdFillRate,
+            LoadDelay = options.AdLoadDelay,
+            ShowFailureRate = options.AdShowFailure,
+            AutoClose = options.Headless, // no one clicks in a headless run
+        };
+        Preferences? preferences = null;
+
+        // What the composition takes once the settings are read; a bad settings file throws here.
+        (SettingsAssets, Preferences, ServiceWrapperOptions?) Inputs()
         {
-            early?.Dispose();
-            Console.Error.WriteLine("Cannot start: " + e.Message);
-            return ExitBadInput;
+            var (assets, adAssets) = reader.Take();
+            Directory.CreateDirectory(dataDir);
+            preferences = Preferences.Open(Path.Combine(dataDir, "preferences.json"), log);
+            return (assets, preferences, ServiceWrapperOptions.ForDataDirectory(adAssets, dataDir, options.AdBackEnd, options.RemoteConfig, ads));
         }
 
-        Directory.CreateDirectory(dataDir);
-        var preferences = Preferences.Open(Path.Combine(dataDir, "preferences.json"), log);
-        var build = new BuildInfo(options.Build, options.TestMode && options.Build == BuildKind.Editor);
+        Func<(SettingsAssets, Preferences, ServiceWrapperOptions?)> inputs = Inputs;
+        if (early is null)
+        {
+            try
+            {
+                var read = Inputs();
+                inputs = () => read;
+            }
+            catch (SettingsException e)
+            {
+                Console.Error.WriteLine("Cannot start: " + e.Message);
+                return ExitBadInput;
+            }
+        }
 
         GameHost opened;
         try
@@ -80,18 +97,10 @@ public static class GameApp
         }
 
         using var host = opened;
-        var ads = new AdNetworkOptions
-        {
-            FillRate = options.AdFillRate,
-            LoadDelay = options.AdLoadDelay,
-            ShowFailureRate = options.AdShowFailure,
-            AutoClose = options.Headless, // no one clicks in a headless run
-        };
-        var wrappers = ServiceWrapperOptions.ForDataDirectory(adAssets, dataDir, options.AdBackEnd, options.RemoteConfig, ads);
         GameComposition game;
         try
         {
-            game = GameComposition.Compose(host, preferences, build, assets, options.AutoPlay, wrappers: wrappers);
+            game = GameComposition.Compose(host, build, inputs, options.AutoPlay);
         }
         catch (SettingsException e)
         {
@@ -107,7 +116,7 @@ public static class GameApp
         {
             game.Scope.Dispose();
             if (host.Scene.TryGetSystem<AudioSystem>(out var audio)) audio!.Dispose();
-            preferences.SaveIfDirty();
+            preferences!.SaveIfDirty();
         }
 
         if (host is WindowHost { ScreenshotPath: not null, ScreenshotSaved: false })

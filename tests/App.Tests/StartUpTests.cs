@@ -83,6 +83,26 @@ public sealed class StartUpTests : IDisposable
         Assert.Contains("--headless", r.Errors);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_broken_settings_file_stops_start_up_before_a_window_is_tried_or_the_data_folder_made(bool headless)
+    {
+        var assets = Path.Combine(_dir, "assets");
+        CopyDirectory(AppProcess.RepositoryAssets(), assets);
+        File.WriteAllText(Path.Combine(assets, "settings", "level-up-selection.json"), "[");
+        var noDisplay = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+        var data = Path.Combine(_dir, "data");
+        string[] args = headless ? ["--headless", "--assets", assets, "--data-dir", data] : ["--assets", assets, "--data-dir", data];
+
+        var r = AppProcess.Run(TimeSpan.FromSeconds(30), noDisplay, args);
+
+        Assert.Equal(2, r.ExitCode);
+        Assert.StartsWith("Cannot start: ", r.Errors.Trim());
+        Assert.DoesNotContain("Run with --headless", r.Errors);
+        Assert.False(Directory.Exists(data), "a failed start made the data folder");
+    }
+
     [Fact]
     public void A_bad_option_is_explained()
     {
