@@ -4,9 +4,9 @@ using MergeRover.Wrappers;
 namespace MergeRover.App;
 
 /// <summary>
-/// Reads the game's and the advertising's settings files on a thread of its own, so that start-up can make
-/// the headless host and set up the container meanwhile; <see cref="Take"/> waits for the files and throws what
-/// reading them threw.
+/// Reads the game's and the advertising's settings files on a thread of its own, so that start-up can go on
+/// with what does not need them meanwhile; <see cref="Take"/> waits for the files and throws what reading them
+/// threw.
 /// </summary>
 internal sealed class SettingsReader
 {
