@@ -59,9 +59,19 @@ switch (command)
             : ["--inProcess", "--job", "short", "--artifacts", Path.Combine(Path.GetTempPath(), "merge-rover-micro")]);
         break;
 
+    case "startup":
+        {
+            // The start-up figure alone, on the programs bench/run published.
+            var (game, bare) = Report.Startup(Report.RepositoryRoot(AppContext.BaseDirectory), Arg(1, Report.StartupRuns));
+            Console.WriteLine(Report.StartupRow(game, bare));
+            Console.WriteLine($"game {game.MinMs:F0}..{game.MaxMs:F0} ms, settings only {bare.MinMs:F0}..{bare.MaxMs:F0} ms over {game.Runs} starts each");
+            break;
+        }
+
     case "startup-phases":
         {
-            // Where a cold start goes, step by step, in one fresh process (JIT included, as in a real start).
+            // Where a cold start goes, step by step, in one fresh process (JIT included, as in a run from a build
+            // folder), up to the state change "Ready" as the game's own start reaches it.
             var watch = System.Diagnostics.Stopwatch.StartNew();
             var since = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
             Console.WriteLine($"process start to Main: {(DateTime.UtcNow - since).TotalMilliseconds:F0} ms");
@@ -73,14 +83,19 @@ switch (command)
             var game = MergeRover.App.GameComposition.Compose(host, MergeRover.Engine.Storage.Preferences.InMemory(),
                 new MergeRover.Engine.Hosting.BuildInfo(MergeRover.Engine.Hosting.BuildKind.Development, false), assets);
             Console.WriteLine($"composed: {watch.ElapsedMilliseconds} ms");
+            long? ready = null;
+            using var readyWatch = R3.ObservableSubscribeExtensions.Subscribe(game.Director.State, s =>
+            {
+                if (s.Type == MergeRover.Game.Directors.StateType.Ready) ready ??= watch.ElapsedMilliseconds;
+            });
             var frames = 0;
-            while (game.Director.State.CurrentValue.Type != MergeRover.Game.Directors.StateType.Ready && frames < 100)
+            while (ready is null && frames < 100)
             {
                 host.Frame(CrowdGame.FrameTime);
                 frames++;
             }
 
-            Console.WriteLine($"Ready after {frames} frames: {watch.ElapsedMilliseconds} ms");
+            Console.WriteLine($"Ready in frame {frames}: {ready} ms; that frame ended at {watch.ElapsedMilliseconds} ms");
             break;
         }
 
@@ -88,7 +103,7 @@ switch (command)
         return Report.Run(args.Skip(1).ToArray());
 
     default:
-        Console.Error.WriteLine($"Unknown command '{command}'. Commands: report, frames N, phases N, draw-game N, draw-bare FILE, micro.");
+        Console.Error.WriteLine($"Unknown command '{command}'. Commands: report, frames N, phases N, draw-game N, draw-bare FILE, micro, startup [RUNS], startup-phases.");
         return 2;
 }
 

@@ -16,6 +16,9 @@ internal static class Report
     private const string End = "<!-- bench:end -->";
     private static readonly int[] Crowds = [250, 1000, 2000];
 
+    /// <summary>Starts of each program for the start-up figure.</summary>
+    public const int StartupRuns = 7;
+
     public static int Run(string[] args)
     {
         string? output = null;
@@ -49,15 +52,7 @@ internal static class Report
         File.Delete(snapshot);
 
         Console.Error.WriteLine("start-up ...");
-        var data = Directory.CreateTempSubdirectory("merge-rover-bench").FullName;
-        var root = RepositoryRoot(dir);
-        var gameDll = Path.Combine(root, "src", "App", "bin", "Release", "net10.0", "MergeRover.dll");
-        var settingsDll = Path.Combine(root, "bench", "MergeRover.Bench.Settings", "bin", "Release", "net10.0",
-            "MergeRover.Bench.Settings.dll");
-        var startGame = StartupRun.Measure("game", gameDll,
-            ["--headless", "--seconds", "5", "--data-dir", data, "--assets", Path.Combine(root, "assets")], "Ready", 7);
-        var startBare = StartupRun.Measure("settings only", settingsDll, [Path.Combine(root, "assets")], "Read", 7);
-        Directory.Delete(data, true);
+        var (startGame, startBare) = Startup(RepositoryRoot(dir), StartupRuns);
 
         var table = Table(runs, drawGame, drawBare, startGame, startBare, steadyFrames);
         Console.WriteLine(table);
@@ -95,8 +90,7 @@ internal static class Report
         sb.AppendLine(ic, $"| allocations per steady frame, N = 1000 | GC.GetAllocatedBytesForCurrentThread around each of {steady.Frames} frames after 500 warm-up frames | {F(perFrame, 0)} B per frame ({steady.AllocatingFrames} frames allocated); {F(steady.Gen0 / minutes, 1)} Gen0 collections per minute of play | 0 bytes | {Met(steady.AllocatedBytes == 0)} |");
         var drawRatio = drawGame.Fps / drawBare.Fps;
         sb.AppendLine(ic, $"| drawing, N = 1000 | window host under a virtual display, vsync off, {drawGame.Frames} frames; bare Raylib loop drawing the same {drawBare.Meshes} meshes | game {F(drawGame.Fps, 1)} fps (frame {F(drawGame.MedianMs)} / {F(drawGame.P99Ms)} ms), bare {F(drawBare.Fps, 1)} fps: {F(drawRatio)}x | at least 0.8x and 60 fps | {Met(drawRatio >= 0.8 && drawGame.Fps >= 60)} |");
-        var startRatio = startGame.MedianMs / startBare.MedianMs;
-        sb.AppendLine(ic, $"| start-up | process start to the state change \"Ready\", headless, median of {startGame.Runs}; bare console app that only reads the settings | game {F(startGame.MedianMs, 0)} ms, settings only {F(startBare.MedianMs, 0)} ms: {F(startRatio)}x | within 2x | {Met(startRatio <= 2)} |");
+        sb.AppendLine(StartupRow(startGame, startBare));
         var gameGrowth = runs[2000].WallMedian / runs[250].WallMedian;
         var floorGrowth = runs[2000].FloorWallMedian / runs[250].FloorWallMedian;
         sb.AppendLine(ic, $"| scaling | median frame at N = 2000 over N = 250 | game {F(gameGrowth)}x ({F(runs[250].WallMedian)} -> {F(runs[1000].WallMedian)} -> {F(runs[2000].WallMedian)} ms), floor {F(floorGrowth)}x ({F(runs[250].FloorWallMedian)} -> {F(runs[1000].FloorWallMedian)} -> {F(runs[2000].FloorWallMedian)} ms) | no faster than the floor | {Met(gameGrowth <= floorGrowth)} |");
@@ -106,7 +100,48 @@ internal static class Report
         return sb.ToString();
     }
 
-    private static string RepositoryRoot(string from)
+    /// <summary>
+    /// The game and the settings-only program as they ship, published by bench/run into the bench's build folder
+    /// (self-contained, one ReadyToRun image each), started by turns.
+    /// </summary>
+    public static (StartupRun.Result Game, StartupRun.Result Bare) Startup(string root, int runs)
+    {
+        var published = Path.Combine(root, "bench", "MergeRover.Bench", "bin", "Release", "startup");
+        var gameExe = Path.Combine(published, "game", OperatingSystem.IsWindows() ? "MergeRover.exe" : "MergeRover");
+        var bareExe = Path.Combine(published, "settings",
+            OperatingSystem.IsWindows() ? "MergeRover.Bench.Settings.exe" : "MergeRover.Bench.Settings");
+        foreach (var exe in new[] { gameExe, bareExe })
+            if (!File.Exists(exe))
+                throw new InvalidOperationException($"{exe} is missing: bench/run publishes the game and the settings-only program first.");
+
+        var data = Directory.CreateTempSubdirectory("merge-rover-bench").FullName;
+        var bareProfile = Directory.CreateTempSubdirectory("merge-rover-bench-settings").FullName;
+        try
+        {
+            var assets = Path.Combine(root, "assets");
+            var results = StartupRun.MeasureByTurns(
+            [
+                new StartupRun.Program("game", gameExe, ["--headless", "--seconds", "5", "--data-dir", data, "--assets", assets], "Ready"),
+                new StartupRun.Program("settings only", bareExe, [assets, bareProfile], "Read"),
+            ], runs);
+            return (results[0], results[1]);
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+            Directory.Delete(bareProfile, true);
+        }
+    }
+
+    /// <summary>The start-up row of the table.</summary>
+    public static string StartupRow(StartupRun.Result game, StartupRun.Result bare)
+    {
+        var ic = CultureInfo.InvariantCulture;
+        var ratio = game.MedianMs / bare.MedianMs;
+        return string.Create(ic, $"| start-up | process start to the state change \"Ready\", headless, as published (self-contained, one ReadyToRun image), with the start-up profile an earlier run left, median of {game.Runs} starts by turns with the bare program; bare console app that only reads the settings, published and profiled the same way | game {game.MedianMs:F0} ms, settings only {bare.MedianMs:F0} ms: {ratio:F2}x | within 2x | {(ratio <= 2 ? "met" : "**missed**")} |");
+    }
+
+    internal static string RepositoryRoot(string from)
     {
         for (var d = new DirectoryInfo(from); d is not null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "MergeRover.slnx"))) return d.FullName;

@@ -1,5 +1,7 @@
+using System.Runtime;
 using MergeRover.Engine.Audio;
 using MergeRover.Engine.Hosting;
+using MergeRover.Engine.Injection;
 using MergeRover.Engine.Logging;
 using MergeRover.Engine.Storage;
 using MergeRover.Game.Directors;
@@ -17,6 +19,9 @@ public static class GameApp
     /// <summary>Exit code when the window cannot be opened.</summary>
     public const int ExitNoWindow = 3;
 
+    /// <summary>The start-up profile's file name in the data folder.</summary>
+    public const string StartupProfile = "startup.jitprofile";
+
     public static int Run(IReadOnlyList<string> args)
     {
         AppOptions options;
@@ -31,29 +36,59 @@ public static class GameApp
             return ExitBadInput;
         }
 
+        // Multicore JIT: each start records, into a profile in the data folder, the methods it compiled and prepared;
+        // the next start has a background thread compile and prepare them ahead of this thread, which at start-up
+        // mostly waits on exactly that. The folder is made later, once the settings are known to be good; the
+        // profile is written when the game exits.
+        var dataDir = options.DataDir ?? DataPaths.DefaultDataDirectory();
+        ProfileOptimization.SetProfileRoot(dataDir);
+        ProfileOptimization.StartProfile(StartupProfile);
+
         var log = new Log(new StderrLogSink());
-        SettingsAssets assets;
-        WrapperAssets adAssets;
-        try
+        // The settings files are read on a worker while this thread makes the headless host and starts the scene,
+        // and another sets up the container library: none needs the others until the scene's screens are built.
+        // A window opens only once the settings are read, so a bad file never flashes one.
+        var reader = SettingsReader.Start(options.AssetsDir ?? SettingsAssets.DefaultAssetsDir());
+        LifetimeScope.PrepareInBackground();
+        var early = options.Headless ? CreateHost(options, log) : null;
+        var build = new BuildInfo(options.Build, options.TestMode && options.Build == BuildKind.Editor);
+        var ads = new AdNetworkOptions
         {
-            assets = SettingsAssets.Load(options.AssetsDir ?? SettingsAssets.DefaultAssetsDir());
-            adAssets = WrapperAssets.Load(options.AssetsDir ?? SettingsAssets.DefaultAssetsDir());
-        }
-        catch (SettingsException e)
+            FillRate = options.AdFillRate,
+            LoadDelay = options.AdLoadDelay,
+            ShowFailureRate = options.AdShowFailure,
+            AutoClose = options.Headless, // no one clicks in a headless run
+        };
+        Preferences? preferences = null;
+
+        // What the composition takes once the settings are read; a bad settings file throws here.
+        (SettingsAssets, Preferences, ServiceWrapperOptions?) Inputs()
         {
-            Console.Error.WriteLine("Cannot start: " + e.Message);
-            return ExitBadInput;
+            var (assets, adAssets) = reader.Take();
+            Directory.CreateDirectory(dataDir);
+            preferences = Preferences.Open(Path.Combine(dataDir, "preferences.json"), log);
+            return (assets, preferences, ServiceWrapperOptions.ForDataDirectory(adAssets, dataDir, options.AdBackEnd, options.RemoteConfig, ads));
         }
 
-        var dataDir = options.DataDir ?? DataPaths.DefaultDataDirectory();
-        Directory.CreateDirectory(dataDir);
-        var preferences = Preferences.Open(Path.Combine(dataDir, "preferences.json"), log);
-        var build = new BuildInfo(options.Build, options.TestMode && options.Build == BuildKind.Editor);
+        Func<(SettingsAssets, Preferences, ServiceWrapperOptions?)> inputs = Inputs;
+        if (early is null)
+        {
+            try
+            {
+                var read = Inputs();
+                inputs = () => read;
+            }
+            catch (SettingsException e)
+            {
+                Console.Error.WriteLine("Cannot start: " + e.Message);
+                return ExitBadInput;
+            }
+        }
 
         GameHost opened;
         try
         {
-            opened = CreateHost(options, log);
+            opened = early ?? CreateHost(options, log);
         }
         catch (WindowUnavailableException e)
         {
@@ -62,18 +97,10 @@ public static class GameApp
         }
 
         using var host = opened;
-        var ads = new AdNetworkOptions
-        {
-            FillRate = options.AdFillRate,
-            LoadDelay = options.AdLoadDelay,
-            ShowFailureRate = options.AdShowFailure,
-            AutoClose = options.Headless, // no one clicks in a headless run
-        };
-        var wrappers = ServiceWrapperOptions.ForDataDirectory(adAssets, dataDir, options.AdBackEnd, options.RemoteConfig, ads);
         GameComposition game;
         try
         {
-            game = GameComposition.Compose(host, preferences, build, assets, options.AutoPlay, wrappers: wrappers);
+            game = GameComposition.Compose(host, build, inputs, options.AutoPlay);
         }
         catch (SettingsException e)
         {
@@ -89,7 +116,7 @@ public static class GameApp
         {
             game.Scope.Dispose();
             if (host.Scene.TryGetSystem<AudioSystem>(out var audio)) audio!.Dispose();
-            preferences.SaveIfDirty();
+            preferences!.SaveIfDirty();
         }
 
         if (host is WindowHost { ScreenshotPath: not null, ScreenshotSaved: false })

@@ -36,14 +36,29 @@ public sealed class GameComposition
 
     /// <exception cref="SettingsException">The scene cannot be played as composed (no level templates).</exception>
     public static GameComposition Compose(GameHost host, Preferences preferences, BuildInfo build, SettingsAssets assets,
-        bool autoPlay = false, Action<ScopeBuilder>? overrides = null, ServiceWrapperOptions? wrappers = null)
+        bool autoPlay = false, Action<ScopeBuilder>? overrides = null, ServiceWrapperOptions? wrappers = null) =>
+        Compose(host, build, () => (assets, preferences, wrappers), autoPlay, overrides);
+
+    /// <summary>
+    /// The same composition, asking for its settings, preferences and outside services (once) only when the first
+    /// scene object that needs them is built: the game objects before the screens are built while the settings
+    /// are still being read. What <paramref name="inputs"/> throws ends the composition before any object wakes.
+    /// </summary>
+    /// <exception cref="SettingsException">From <paramref name="inputs"/>, or the scene cannot be played as composed.</exception>
+    public static GameComposition Compose(GameHost host, BuildInfo build,
+        Func<(SettingsAssets Settings, Preferences Preferences, ServiceWrapperOptions? Wrappers)> inputs,
+        bool autoPlay = false, Action<ScopeBuilder>? overrides = null)
     {
+        (SettingsAssets Settings, Preferences Preferences, ServiceWrapperOptions? Wrappers)? taken = null;
+        (SettingsAssets Settings, Preferences Preferences, ServiceWrapperOptions? Wrappers) Take() => taken ??= inputs();
+
         LifetimeScope? scope = null;
         ServiceWrappers? services = null;
         GameLifetimeScope? root = null;
         host.RunInContext(() => host.Scene.Build(() =>
         {
-            var ui = SceneTemplates.CreateSceneObjects(host.Scene, assets.LevelUpSelection.levelUpUnlocks);
+            var ui = SceneTemplates.CreateSceneObjects(host.Scene, () => Take().Settings.LevelUpSelection.levelUpUnlocks);
+            var (assets, preferences, wrappers) = Take();
             root = host.Scene.CreateObject("GameLifetimeScope").AddComponent<GameLifetimeScope>();
             root.isCPI = build.IsTestMode;
             root.editorGameSettings = assets.Editor;
@@ -78,7 +93,7 @@ public sealed class GameComposition
             // The outside services' scopes are children of the game scope, built after it.
             if (wrappers is not null) services = ServiceWrappers.Build(scope, wrappers);
         }));
-        host.Loop.Hooks.OnEndOfFrame(preferences.SaveIfDirty);
+        host.Loop.Hooks.OnEndOfFrame(Take().Preferences.SaveIfDirty);
         return new GameComposition(host, scope!, root!) { Wrappers = services };
     }
 }

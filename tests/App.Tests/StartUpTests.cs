@@ -17,6 +17,20 @@ public sealed class StartUpTests : IDisposable
         Assert.DoesNotContain("[error]", r.Errors);
     }
 
+    [Fact]
+    public void A_damaged_start_up_profile_is_ignored_and_the_run_leaves_a_fresh_one()
+    {
+        var profile = Path.Combine(_dir, GameApp.StartupProfile);
+        File.WriteAllText(profile, "not a profile");
+
+        var r = AppProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--seconds", "1", "--data-dir", _dir);
+
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("Ready", r.Errors.Split('\n', StringSplitOptions.TrimEntries));
+        Assert.DoesNotContain("[error]", r.Errors);
+        Assert.True(new FileInfo(profile).Length > 1000, "the run did not write its profile");
+    }
+
     /// <param name="find">Text replaced (its first occurrence); "*" for the whole file.</param>
     /// <param name="replace">The new text; null removes the file.</param>
     [Theory]
@@ -67,6 +81,26 @@ public sealed class StartUpTests : IDisposable
         var r = AppProcess.Run(TimeSpan.FromSeconds(30), noDisplay, "--data-dir", _dir);
         Assert.Equal(3, r.ExitCode);
         Assert.Contains("--headless", r.Errors);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_broken_settings_file_stops_start_up_before_a_window_is_tried_or_the_data_folder_made(bool headless)
+    {
+        var assets = Path.Combine(_dir, "assets");
+        CopyDirectory(AppProcess.RepositoryAssets(), assets);
+        File.WriteAllText(Path.Combine(assets, "settings", "level-up-selection.json"), "[");
+        var noDisplay = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+        var data = Path.Combine(_dir, "data");
+        string[] args = headless ? ["--headless", "--assets", assets, "--data-dir", data] : ["--assets", assets, "--data-dir", data];
+
+        var r = AppProcess.Run(TimeSpan.FromSeconds(30), noDisplay, args);
+
+        Assert.Equal(2, r.ExitCode);
+        Assert.StartsWith("Cannot start: ", r.Errors.Trim());
+        Assert.DoesNotContain("Run with --headless", r.Errors);
+        Assert.False(Directory.Exists(data), "a failed start made the data folder");
     }
 
     [Fact]

@@ -9,7 +9,14 @@ namespace MergeRover.App.Templates;
 public static class SceneTemplates
 {
     /// <summary>Creates the scene's objects; returns the user interface's root.</summary>
-    public static GameObject CreateSceneObjects(Scene scene, LevelUpUnlockSettings unlocks)
+    public static GameObject CreateSceneObjects(Scene scene, LevelUpUnlockSettings unlocks) =>
+        CreateSceneObjects(scene, () => unlocks);
+
+    /// <summary>
+    /// The same, asking for the unlocks only when the screens are built: the game objects before them can be built
+    /// while the settings are still being read.
+    /// </summary>
+    public static GameObject CreateSceneObjects(Scene scene, Func<LevelUpUnlockSettings> unlocks)
     {
         var trace = scene.Instantiate(PlayerTemplates.Trace(), Vector3.Zero, Quaternion.Identity);
         scene.Instantiate(PlayerTemplates.Vehicle(turret => WeaponTemplates.AddBarrel(turret)), Vector3.Zero, Quaternion.Identity);
@@ -23,7 +30,7 @@ public static class SceneTemplates
         scene.Instantiate(EffectTemplates.Pool(trace.Transform), Vector3.Zero, Quaternion.Identity);
         scene.Instantiate(MetaTemplates.JackpotFactory(), Vector3.Zero, Quaternion.Identity);
 
-        var ui = UiTemplates.Build(scene, unlocks);
+        var ui = UiTemplates.Build(scene, unlocks());
         EquipmentTemplates.AddPanel(ui.GetComponentInChildren<ToStart>(true)!);
         scene.Instantiate(SoundTemplates.SettingsScreen(), Vector3.Zero, Quaternion.Identity);
         scene.Instantiate(SoundTemplates.SoundPlayer(), Vector3.Zero, Quaternion.Identity);

@@ -42,18 +42,18 @@ public static class SoundTemplates
     });
 
     /// <summary>A soft pop with a puff of noise: an enemy bursts.</summary>
-    public static AudioClip EnemyDefeatClip() => new("EnemyDefeat", SoundSynth.Mix(
+    public static AudioClip EnemyDefeatClip() => new("EnemyDefeat", static () => SoundSynth.Mix(
         SoundSynth.Tone(0.16f, 520f, 130f, Waveform.Sine, 0.55f, 2.5f),
         SoundSynth.Tone(0.12f, 260f, 90f, Waveform.Square, 0.08f, 3f),
         SoundSynth.Tone(0.06f, 1f, 1f, Waveform.Noise, 0.22f, 3f)));
 
     /// <summary>A short, quiet zap: it plays up to ten times a second.</summary>
-    public static AudioClip PlayerFireClip() => new("PlayerFire", SoundSynth.Mix(
+    public static AudioClip PlayerFireClip() => new("PlayerFire", static () => SoundSynth.Mix(
         SoundSynth.Tone(0.07f, 1500f, 480f, Waveform.Square, 0.1f, 2f),
         SoundSynth.Tone(0.035f, 1f, 1f, Waveform.Noise, 0.08f, 3f)));
 
     /// <summary>Four rising chime notes, a major arpeggio.</summary>
-    public static AudioClip PlayerLevelUpClip()
+    public static AudioClip PlayerLevelUpClip() => new("PlayerLevelUp", static () =>
     {
         float[] notes = [523.25f, 659.25f, 783.99f, 1046.5f];
         var layers = new float[notes.Length * 2][];
@@ -64,8 +64,8 @@ public static class SoundTemplates
             layers[2 * i + 1] = SoundSynth.Delay(SoundSynth.Tone(0.3f, notes[i] * 2f, notes[i] * 2f, Waveform.Sine, 0.07f, 2f), at);
         }
 
-        return new AudioClip("PlayerLevelUp", SoundSynth.Mix(layers));
-    }
+        return SoundSynth.Mix(layers);
+    });
 
     /// <summary>
     /// The settings screen on its own canvas: a dimmed cover that takes the pointer, a card with the sound

@@ -34,6 +34,18 @@ public sealed class LifetimeScope : IObjectResolver, IDisposable
 
     public bool IsDisposed => _disposed;
 
+    /// <summary>
+    /// Starts, on a thread of its own, what the first container build of a process sets up once: Autofac's shared
+    /// reflection caches and registration sources, about a thousand runtime types. Called at start-up before the
+    /// settings are read, it takes that set-up off the loop thread's way to the first frame.
+    /// </summary>
+    public static void PrepareInBackground() =>
+        new Thread(static () =>
+        {
+            using var empty = new ContainerBuilder().Build();
+        })
+        { IsBackground = true, Name = "Container set-up" }.UnsafeStart();
+
     /// <summary>Builds a root scope for the scene.</summary>
     public static LifetimeScope Build(Scene scene, Action<ScopeBuilder> configure, IEnumerable<GameObject>? injectRoots = null)
     {
@@ -133,14 +145,19 @@ public sealed class LifetimeScope : IObjectResolver, IDisposable
     public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         _scene.Instantiate(template, position, rotation, parent, InjectGameObject);
 
+    // Base class first, each class's own methods in reverse order of declaration. A base class is looked at once
+    // for all the classes derived from it, and only whether a method carries the attribute is asked, so that no
+    // attribute objects are made for the thousands of methods of the scene's component classes.
     private static MethodInfo[] FindInjectMethods(Type t)
     {
-        var list = new List<MethodInfo>();
-        for (var type = t; type is not null && type != typeof(object); type = type.BaseType)
-            list.AddRange(type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                .Where(m => m.GetCustomAttribute<InjectAttribute>() is not null));
-        list.Reverse(); // base class first
-        return list.ToArray();
+        var inherited = t.BaseType is { } b && b != typeof(object) ? InjectMethods.GetOrAdd(b, FindInjectMethods) : [];
+        List<MethodInfo>? own = null;
+        foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            if (m.IsDefined(typeof(InjectAttribute), inherit: true))
+                (own ??= []).Add(m);
+        if (own is null) return inherited;
+        own.Reverse();
+        return [.. inherited, .. own];
     }
 
     public void Dispose()

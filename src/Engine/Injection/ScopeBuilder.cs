@@ -1,5 +1,6 @@
 using Autofac;
 using Autofac.Builder;
+using Autofac.Core;
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Messaging;
 
@@ -29,29 +30,32 @@ public sealed class ScopeBuilder
     public Scene Scene => _scene;
 
     /// <summary>A service offered as its own type.</summary>
-    public Registration Register<T>() where T : notnull =>
-        Wrap(_builder.RegisterType<T>().AsSelf().SingleInstance());
+    public Registration Register<T>() where T : notnull => Add(typeof(T), Construct(typeof(T)), owned: true, asSelf: true);
 
     /// <summary>A service offered only as the interface.</summary>
     public void Register<TService, TImpl>() where TImpl : notnull, TService where TService : notnull =>
-        _builder.RegisterType<TImpl>().As<TService>().SingleInstance();
+        Add(typeof(TImpl), Construct(typeof(TImpl)), owned: true, asSelf: false).As<TService>();
 
     /// <summary>An existing object, not owned by the scope (it is not disposed with it).</summary>
-    public Registration RegisterInstance<T>(T instance) where T : class =>
-        Wrap(_builder.RegisterInstance(instance).AsSelf().ExternallyOwned());
+    public Registration RegisterInstance<T>(T instance) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(instance);
+        return Add(typeof(T), (_, _) => instance, owned: false, asSelf: true);
+    }
 
     /// <summary>A service whose <see cref="IInitializable"/> and <see cref="IStartable"/> the scope calls.</summary>
     public Registration RegisterEntryPoint<T>() where T : notnull
     {
         EntryPoints.Add(typeof(T));
-        return Wrap(_builder.RegisterType<T>().AsSelf().SingleInstance());
+        return Add(typeof(T), Construct(typeof(T)), owned: true, asSelf: true);
     }
 
     /// <summary>A component already in the scene: injected when the scope is built and offered as its type.</summary>
     public void RegisterComponent<T>(T component) where T : Component
     {
+        ArgumentNullException.ThrowIfNull(component);
         Components.Add(component);
-        _builder.RegisterInstance(component).AsSelf().ExternallyOwned();
+        Add(typeof(T), (_, _) => component, owned: false, asSelf: true);
     }
 
     /// <summary>The one component of the type in the scene; a clear error when it is missing.</summary>
@@ -64,15 +68,35 @@ public sealed class ScopeBuilder
     }
 
     /// <summary>One typed message broker, offered as <see cref="IPublisher{T}"/> and <see cref="ISubscriber{T}"/>.</summary>
-    public void RegisterMessageBroker<T>() =>
-        _builder.RegisterType<MessageBroker<T>>().AsSelf().As<IPublisher<T>>().As<ISubscriber<T>>().SingleInstance();
+    public void RegisterMessageBroker<T>()
+    {
+        var type = typeof(MessageBroker<T>);
+        Add(type, Construct(type), owned: true, asSelf: true).As<IPublisher<T>>().As<ISubscriber<T>>();
+    }
 
     /// <summary>Runs once the scope is built, before the entry points are initialised.</summary>
     public void RegisterBuildCallback(Action<IObjectResolver> callback) => BuildCallbacks.Add(callback);
 
     /// <summary>Registers with Autofac directly, for factory registrations.</summary>
-    public void RegisterFactory<T>(Func<IObjectResolver, T> factory) where T : notnull =>
-        _builder.Register(c => factory(c.Resolve<IObjectResolver>())).As<T>().SingleInstance();
+    public void RegisterFactory<T>(Func<IObjectResolver, T> factory) where T : notnull
+    {
+        ArgumentNullException.ThrowIfNull(factory);
+        Add(typeof(T), (c, _) => factory(c.Resolve<IObjectResolver>()), owned: true, asSelf: true);
+    }
+
+    private static Func<IComponentContext, IEnumerable<Parameter>, object> Construct(Type type) =>
+        (c, _) => ConstructorActivator.Create(type, c);
+
+    // One shared instance per scope, registered through Autofac's untyped builder: its typed builders make a set
+    // of generic types for every registered type, which the runtime then loads one by one at start-up.
+    private Registration Add(Type type, Func<IComponentContext, IEnumerable<Parameter>, object> make, bool owned, bool asSelf)
+    {
+        var rb = RegistrationBuilder.ForDelegate(type, make).SingleInstance();
+        if (!owned) rb.ExternallyOwned();
+        if (asSelf) rb.As(type);
+        rb.RegistrationData.DeferredCallback = _builder.RegisterCallback(cr => RegistrationBuilder.RegisterSingleComponent(cr, rb));
+        return new Registration(t => rb.As(t), () => rb.As(type.GetInterfaces().Where(i => i != typeof(IDisposable)).ToArray()));
+    }
 
     /// <summary>Further offers of one registration.</summary>
     public sealed class Registration
@@ -98,7 +122,4 @@ public sealed class ScopeBuilder
             return this;
         }
     }
-
-    private static Registration Wrap<TLimit, TData, TStyle>(IRegistrationBuilder<TLimit, TData, TStyle> r) =>
-        new(t => r.As(t), () => r.As(typeof(TLimit).GetInterfaces().Where(i => i != typeof(IDisposable)).ToArray()));
 }

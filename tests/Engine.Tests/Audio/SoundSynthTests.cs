@@ -43,4 +43,15 @@ public class SoundSynthTests
         Assert.Equal([0.5f, 1f, 0f, -1f], clip.Samples.ToArray());
         Assert.Equal(2f, clip.Length);
     }
+
+    [Fact]
+    public void A_clip_synthesised_on_a_worker_holds_the_same_clamped_samples_and_reports_a_failed_synthesis()
+    {
+        var clip = new AudioClip("c", () => [0.5f, 3f, float.NaN, -2f], sampleRate: 2);
+        Assert.Equal([0.5f, 1f, 0f, -1f], clip.Samples.ToArray());
+        Assert.Equal(2f, clip.Length);
+
+        var broken = new AudioClip("b", () => throw new InvalidOperationException("no sound"));
+        Assert.Equal("no sound", Assert.Throws<InvalidOperationException>(() => broken.Samples.Length).Message);
+    }
 }

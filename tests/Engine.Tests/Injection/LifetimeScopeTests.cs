@@ -1,6 +1,7 @@
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Injection;
+using MergeRover.Engine.Messaging;
 
 namespace MergeRover.Engine.Tests.Injection;
 
@@ -34,6 +35,89 @@ public class LifetimeScopeTests
         protected internal override void Awake() => Journal?.Lines.Add("awake Needy");
 
         protected internal override void Start() => Journal!.Lines.Add("start Needy");
+    }
+
+    private sealed class Unregistered;
+
+    private sealed class Choosy
+    {
+        public Choosy() => Made = "none";
+
+        public Choosy(Journal journal, int count = 3) => Made = $"journal {count} {journal.Lines.Count}";
+
+        public Choosy(Journal journal, Unregistered missing, int count) => Made = "unreachable";
+
+        public string Made { get; }
+    }
+
+    private sealed class Failing
+    {
+        public Failing(Journal journal) => throw new InvalidOperationException("broken on purpose");
+    }
+
+    private sealed class Stranded(Unregistered missing)
+    {
+        public Unregistered Missing { get; } = missing;
+    }
+
+    [Fact]
+    public void A_service_is_made_with_the_longest_constructor_the_scope_can_supply_defaults_included()
+    {
+        var scope = LifetimeScope.Build(new HeadlessHost().Scene, b =>
+        {
+            b.RegisterInstance(new Journal());
+            b.Register<Choosy>();
+        });
+
+        Assert.Equal("journal 3 0", scope.Resolve<Choosy>().Made);
+        Assert.Same(scope.Resolve<Choosy>(), scope.Resolve<Choosy>());
+    }
+
+    private interface IJournalOwner;
+
+    private sealed class OwnedJournal : IJournalOwner, IDisposable
+    {
+        public bool Disposed { get; private set; }
+
+        public void Dispose() => Disposed = true;
+    }
+
+    [Fact]
+    public void Each_registration_is_offered_only_as_asked_and_instances_outlive_the_scope()
+    {
+        var given = new OwnedJournal();
+        var scope = LifetimeScope.Build(new HeadlessHost().Scene, b =>
+        {
+            b.RegisterInstance(given);
+            b.Register<IJournalOwner, OwnedJournal>();
+            b.RegisterMessageBroker<int>();
+        });
+
+        var made = Assert.IsType<OwnedJournal>(scope.Resolve<IJournalOwner>());
+        Assert.NotSame(given, made);
+        Assert.Same(given, scope.Resolve<OwnedJournal>());
+        Assert.Same(scope.Resolve<IPublisher<int>>(), scope.Resolve<ISubscriber<int>>());
+        scope.Dispose();
+        Assert.True(made.Disposed);
+        Assert.False(given.Disposed);
+    }
+
+    [Fact]
+    public void A_failing_constructor_reports_its_own_error_and_a_missing_dependency_names_the_parameter()
+    {
+        var scope = LifetimeScope.Build(new HeadlessHost().Scene, b =>
+        {
+            b.RegisterInstance(new Journal());
+            b.Register<Failing>();
+            b.Register<Stranded>();
+        });
+
+        var failed = Assert.ThrowsAny<Exception>(() => scope.Resolve<Failing>());
+        Assert.Contains("broken on purpose", failed.ToString());
+        Assert.DoesNotContain(nameof(System.Reflection.TargetInvocationException), failed.ToString());
+        var stranded = Assert.ThrowsAny<Exception>(() => scope.Resolve<Stranded>());
+        Assert.Contains("missing", stranded.ToString());
+        Assert.Contains(nameof(Unregistered), stranded.ToString());
     }
 
     [Fact]
@@ -95,6 +179,39 @@ public class LifetimeScopeTests
 
         Assert.Same(journal, go.GetComponent<Needy>()!.Journal);
         Assert.Equal(["awake Needy"], journal.Lines);
+    }
+
+    private class NeedyBase : Component
+    {
+        public List<string> Calls { get; } = [];
+
+        [Inject]
+        public void ConstructBase(Journal journal) => Calls.Add("base");
+    }
+
+    private sealed class NeedyDerived : NeedyBase
+    {
+        [Inject]
+        public void Construct(Journal journal) => Calls.Add("derived");
+
+        public void NotInjected(Journal journal) => Calls.Add("not injected");
+    }
+
+    [Fact]
+    public void A_component_class_and_its_base_each_get_their_inject_method_once_base_first()
+    {
+        var host = new HeadlessHost();
+        NeedyBase? plain = null;
+        NeedyDerived? derived = null;
+        host.Scene.Build(() =>
+        {
+            plain = host.Scene.CreateObject("plain").AddComponent<NeedyBase>();
+            derived = host.Scene.CreateObject("derived").AddComponent<NeedyDerived>();
+            LifetimeScope.Build(host.Scene, b => b.RegisterInstance(new Journal()), host.Scene.RootObjects);
+        });
+
+        Assert.Equal(["base"], plain!.Calls);
+        Assert.Equal(["base", "derived"], derived!.Calls);
     }
 
     [Fact]
