@@ -29,22 +29,19 @@ public sealed class FrameTasks
     public int UnobservedErrorCount { get; private set; }
 
     /// <summary>Completes when the given seconds of the clock have passed; 0 or less completes on the next frame.</summary>
-    public Task Delay(float seconds, ClockKind clock = ClockKind.Scaled, CancellationToken token = default)
-    {
-        var due = _time.Now(clock) + Math.Max(0f, seconds);
-        return AddWaiter(new Waiter { Clock = clock, Due = due, Token = token, MinFrame = _time.FrameCount + 1 });
-    }
+    public Task Delay(float seconds, ClockKind clock = ClockKind.Scaled, CancellationToken token = default) =>
+        AddWaiter(new Waiter { Deadline = FrameDeadline.After(_time, seconds, clock), Token = token });
 
     public Task Delay(TimeSpan span, ClockKind clock = ClockKind.Scaled, CancellationToken token = default) =>
         Delay((float)span.TotalSeconds, clock, token);
 
     /// <summary>Completes in the task phase of the next frame.</summary>
     public Task NextFrame(CancellationToken token = default) =>
-        AddWaiter(new Waiter { Clock = ClockKind.Unscaled, Due = double.MinValue, Token = token, MinFrame = _time.FrameCount + 1 });
+        AddWaiter(new Waiter { Deadline = FrameDeadline.NextFrame(_time), Token = token });
 
     /// <summary>Completes on the first frame on which the predicate holds (checked from the next frame on).</summary>
     public Task WaitUntil(Func<bool> predicate, CancellationToken token = default) =>
-        AddWaiter(new Waiter { Predicate = predicate, Token = token, MinFrame = _time.FrameCount + 1 });
+        AddWaiter(new Waiter { Predicate = predicate, Token = token, Deadline = FrameDeadline.NextFrame(_time) });
 
     /// <summary>Completes with the index of the first task to complete.</summary>
     public static async Task<int> WhenAny(params Task[] tasks)
@@ -117,7 +114,6 @@ public sealed class FrameTasks
         _ticking = true;
         try
         {
-            var frame = _time.FrameCount;
             var write = 0;
             for (var i = 0; i < _waiters.Count; i++)
             {
@@ -128,7 +124,7 @@ public sealed class FrameTasks
                     continue;
                 }
 
-                if (frame >= w.MinFrame && IsDue(w))
+                if (w.Deadline.HasPassed(_time) && PredicateHolds(w))
                 {
                     w.Registration.Dispose();
                     w.Source.TrySetResult();
@@ -151,31 +147,25 @@ public sealed class FrameTasks
         }
     }
 
-    private bool IsDue(Waiter w)
+    private static bool PredicateHolds(Waiter w)
     {
-        if (w.Predicate is not null)
+        if (w.Predicate is null) return true;
+        try
         {
-            try
-            {
-                return w.Predicate();
-            }
-            catch (Exception e)
-            {
-                w.Source!.TrySetException(e);
-                return false;
-            }
+            return w.Predicate();
         }
-
-        return _time.Now(w.Clock) >= w.Due;
+        catch (Exception e)
+        {
+            w.Source!.TrySetException(e);
+            return false;
+        }
     }
 
     public int PendingWaiters => _waiters.Count + _added.Count;
 
     private sealed class Waiter
     {
-        public ClockKind Clock;
-        public double Due;
-        public int MinFrame;
+        public FrameDeadline Deadline;
         public Func<bool>? Predicate;
         public CancellationToken Token;
         public CancellationTokenRegistration Registration;

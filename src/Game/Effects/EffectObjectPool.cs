@@ -40,19 +40,17 @@ public sealed class EffectObjectPool<T> where T : Component
     /// next frame), as a delay on the frame loop would.
     /// </summary>
     public void ReturnAfter(T instance, float seconds, GameTime time) =>
-        _playing.Add(new Playing(instance, time.Now(ClockKind.Scaled) + Math.Max(0f, seconds), time.FrameCount + 1));
+        _playing.Add(new Playing(instance, FrameDeadline.After(time, seconds)));
 
     /// <summary>Returns the instances whose time is up, in the order they were rented; called once a frame.</summary>
     public void ReturnDue(GameTime time)
     {
         if (_playing.Count == 0) return;
-        var frame = time.FrameCount;
-        var now = time.Now(ClockKind.Scaled);
         var write = 0;
         for (var i = 0; i < _playing.Count; i++)
         {
             var p = _playing[i];
-            if (frame >= p.MinFrame && now >= p.Due)
+            if (p.End.HasPassed(time))
             {
                 Return(p.Instance);
                 continue;
@@ -71,5 +69,5 @@ public sealed class EffectObjectPool<T> where T : Component
                throw new InvalidOperationException($"Effect template '{_prefab.Name}' has no {typeof(T).Name}.");
     }
 
-    private readonly record struct Playing(T Instance, double Due, int MinFrame);
+    private readonly record struct Playing(T Instance, FrameDeadline End);
 }

@@ -17,8 +17,7 @@ public sealed class PlayerDamageBlinker : Component
     private bool _off;
     private float _duration;
     private float _elapsed;
-    private double _due;
-    private int _dueFrame;
+    private FrameDeadline _halfCycleEnd;
 
     /// <summary>Every renderer under the vehicle; all renderers among the children when none are set.</summary>
     public IReadOnlyList<MeshRenderer> renderers { get; set; } = [];
@@ -58,7 +57,7 @@ public sealed class PlayerDamageBlinker : Component
     /// <summary>Each frame, on the frame's time: the next half cycle once the current one is over.</summary>
     private void Advance()
     {
-        if (!_blinking || Time.FrameCount < _dueFrame || Time.Now(ClockKind.Scaled) < _due) return;
+        if (!_blinking || !_halfCycleEnd.HasPassed(Time)) return;
         if (_off)
         {
             _off = false;
@@ -82,8 +81,7 @@ public sealed class PlayerDamageBlinker : Component
 
     private void WaitHalfCycle()
     {
-        _due = Time.Now(ClockKind.Scaled) + Math.Max(0f, frequency * 0.5f);
-        _dueFrame = Time.FrameCount + 1;
+        _halfCycleEnd = FrameDeadline.After(Time, frequency * 0.5f);
     }
 
     private void CancelRunning()
