@@ -138,6 +138,14 @@ public sealed class PhysicsWorld : IDisposable
 
     private BackgroundStepper? _stepper;
 
+    /// <summary>A destroyed component's kept body leaves the world for good; any other keeps it. Returns what stays kept.</summary>
+    private static JRigidBody? ReleaseIfDestroyed(World world, Component owner, JRigidBody? parked)
+    {
+        if (parked is null || !owner.IsDestroyed) return parked;
+        world.Remove(parked);
+        return null;
+    }
+
     private readonly List<IDynamicTreeProxy> _overlapScratch = [];
 
     /// <summary>
@@ -220,11 +228,7 @@ public sealed class PhysicsWorld : IDisposable
             var wanted = rb.IsActiveAndEnabled;
             if (wanted && rb.Body is null) AddBody(world, rb);
             else if (!wanted && rb.Body is not null) RemoveBody(world, rb);
-            if (rb.IsDestroyed && rb.ParkedBody is { } parked)
-            {
-                world.Remove(parked);
-                rb.ParkedBody = null;
-            }
+            rb.ParkedBody = ReleaseIfDestroyed(world, rb, rb.ParkedBody);
         }
 
         _dirtyBodies.Clear();
@@ -237,12 +241,7 @@ public sealed class PhysicsWorld : IDisposable
             {
                 if (c.Shape is not null) Detach(world, c);
                 c.ShapeDirty = false;
-                if (c.IsDestroyed && c.ParkedBody is { } parked)
-                {
-                    world.Remove(parked);
-                    c.ParkedBody = null;
-                }
-
+                c.ParkedBody = ReleaseIfDestroyed(world, c, c.ParkedBody);
                 continue;
             }
 
@@ -307,7 +306,7 @@ public sealed class PhysicsWorld : IDisposable
     /// Takes a switched-off body out of play. Its shapes leave the world (each collider keeps its own for its return);
     /// the bare body stays in it, static and asleep, for the component's next enable (a removed physics-engine body
     /// cannot be added back, and a pooled enemy comes back often). A body without shapes meets, blocks and is hit by
-    /// nothing. A destroyed component's body is removed.
+    /// nothing. The flush lets a destroyed component's body go.
     /// </summary>
     private void RemoveBody(World world, Rigidbody rb)
     {
@@ -326,15 +325,8 @@ public sealed class PhysicsWorld : IDisposable
 
         rb.Colliders.Clear();
         rb.Body = null;
-        if (rb.IsDestroyed)
-        {
-            world.Remove(body);
-        }
-        else
-        {
-            body.MotionType = MotionType.Static;
-            rb.ParkedBody = body;
-        }
+        body.MotionType = MotionType.Static;
+        rb.ParkedBody = body;
 
         var last = _bodies[^1];
         _bodies[rb.Index] = last;
@@ -469,7 +461,7 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>
     /// Takes the collider's shape out of the world; the collider keeps it for its return. A static collider's own
-    /// body stays in the world bare, static and asleep, for the same return (a destroyed collider's is removed).
+    /// body stays in the world bare, static and asleep, for the same return (the flush lets a destroyed collider's go).
     /// </summary>
     private void Detach(World world, Collider c)
     {
@@ -484,15 +476,8 @@ public sealed class PhysicsWorld : IDisposable
         else
         {
             var body = c.Body!;
-            if (c.IsDestroyed)
-            {
-                world.Remove(body);
-            }
-            else
-            {
-                body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-                c.ParkedBody = body;
-            }
+            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            c.ParkedBody = body;
 
             var last = _statics[^1];
             _statics[c.StaticIndex] = last;
