@@ -102,6 +102,13 @@ public sealed class Transform
         for (var i = 0; i < _children.Count; i++) _children[i].Invalidate();
     }
 
+    /// <summary>Marks this transform and all below it, dirty or not: it moved to another parent.</summary>
+    private void InvalidateSubtree()
+    {
+        _worldDirty = false;
+        Invalidate();
+    }
+
     private void UpdateWorld()
     {
         if (!_worldDirty) return;
@@ -203,8 +210,7 @@ public sealed class Transform
         Parent = parent;
         if (parent is null) GameObject.Scene.AddRoot(GameObject);
         else parent._children.Add(this);
-        _worldDirty = false; // not yet marked below the new parent
-        Invalidate();
+        InvalidateSubtree();
 
         if (worldPositionStays)
         {
@@ -225,7 +231,6 @@ public sealed class Transform
         if (Parent is null) GameObject.Scene.RemoveRoot(GameObject);
         else Parent._children.Remove(this);
         Parent = null;
-        _worldDirty = false;
-        Invalidate();
+        InvalidateSubtree();
     }
 }
