@@ -1,4 +1,4 @@
-using System.Runtime.ExceptionServices;
+using MergeRover.Engine.Tasks;
 using MergeRover.Wrappers;
 
 namespace MergeRover.App;
@@ -10,38 +10,13 @@ namespace MergeRover.App;
 /// </summary>
 internal sealed class SettingsReader
 {
-    private readonly Thread _thread;
-    private (SettingsAssets Game, WrapperAssets Ads)? _read;
-    private ExceptionDispatchInfo? _failure;
+    private readonly BackgroundValue<(SettingsAssets Game, WrapperAssets Ads)> _read;
 
-    private SettingsReader(string assetsDir)
-    {
-        _thread = new Thread(() =>
-        {
-            try
-            {
-                _read = (SettingsAssets.Load(assetsDir), WrapperAssets.Load(assetsDir));
-            }
-            catch (Exception e)
-            {
-                _failure = ExceptionDispatchInfo.Capture(e);
-            }
-        })
-        { IsBackground = true, Name = "Settings reader" };
-    }
+    private SettingsReader(string assetsDir) =>
+        _read = new("Settings reader", () => (SettingsAssets.Load(assetsDir), WrapperAssets.Load(assetsDir)));
 
-    public static SettingsReader Start(string assetsDir)
-    {
-        var reader = new SettingsReader(assetsDir);
-        reader._thread.UnsafeStart(); // it needs nothing from this thread's execution context, so none is captured
-        return reader;
-    }
+    public static SettingsReader Start(string assetsDir) => new(assetsDir);
 
     /// <exception cref="SettingsException">A file is missing or wrong.</exception>
-    public (SettingsAssets Game, WrapperAssets Ads) Take()
-    {
-        _thread.Join();
-        _failure?.Throw();
-        return _read!.Value;
-    }
+    public (SettingsAssets Game, WrapperAssets Ads) Take() => _read.Value;
 }

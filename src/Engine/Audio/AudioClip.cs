@@ -1,3 +1,5 @@
+using MergeRover.Engine.Tasks;
+
 namespace MergeRover.Engine.Audio;
 
 /// <summary>
@@ -8,13 +10,13 @@ public sealed class AudioClip
 {
     public const int DefaultSampleRate = 44100;
 
-    private readonly Lazy<float[]> _samples;
+    private readonly BackgroundValue<float[]> _samples;
 
     /// <summary>Copies the samples, clamped to -1..1 (NaN becomes 0), so the clip cannot change after it is loaded.</summary>
     public AudioClip(string name, ReadOnlySpan<float> samples, int sampleRate = DefaultSampleRate)
     {
         (Name, SampleRate) = Checked(name, sampleRate);
-        _samples = new Lazy<float[]>(Clamped(samples));
+        _samples = new BackgroundValue<float[]>(Clamped(samples));
     }
 
     /// <summary>
@@ -27,20 +29,7 @@ public sealed class AudioClip
     {
         (Name, SampleRate) = Checked(name, sampleRate);
         ArgumentNullException.ThrowIfNull(synthesise);
-        _samples = new Lazy<float[]>(() => Clamped(synthesise()), LazyThreadSafetyMode.ExecutionAndPublication);
-        var samples = _samples;
-        new Thread(() =>
-        {
-            try
-            {
-                _ = samples.Value;
-            }
-            catch (Exception)
-            {
-                // Kept by the lazy value and rethrown to whoever reads the samples.
-            }
-        })
-        { IsBackground = true, Name = "Sound synthesis " + name }.UnsafeStart();
+        _samples = new BackgroundValue<float[]>("Sound synthesis " + name, () => Clamped(synthesise()));
     }
 
     public string Name { get; }
