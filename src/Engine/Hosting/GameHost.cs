@@ -51,21 +51,55 @@ public abstract class GameHost : IDisposable
 
     public void RequestExit() => ExitRequested = true;
 
-    /// <summary>Runs one whole frame of the given real duration.</summary>
+    /// <summary>
+    /// Runs one whole frame of the given real duration: input, then the picture of the scene as the last frame left
+    /// it is taken, then the frame's game logic runs while that picture is drawn (on a thread of its own when the
+    /// host draws alongside, else first), then the host finishes the picture.
+    /// </summary>
     public void Frame(float unscaledDelta)
     {
         Input.BeginFrame();
         PollInput();
-        if (DrawsAlongsidePhysics)
+        PrepareDrawing();
+        _frameDelta = unscaledDelta;
+        FrameWorker? worker = null;
+        if (DrawsWhileFrameRuns)
         {
-            Loop.RunFrame(unscaledDelta, RenderAction);
+            worker = _worker ??= new FrameWorker("Game frame", _runFrameLogic ??= RunFrameLogic);
+            worker.Begin();
         }
         else
         {
-            Loop.RunFrame(unscaledDelta);
-            Render();
+            RunFrameLogic();
         }
 
+        try
+        {
+            DrawPrepared();
+        }
+        finally
+        {
+            try
+            {
+                worker?.Join();
+            }
+            finally
+            {
+                FinishDrawing();
+            }
+        }
+    }
+
+    private FrameWorker? _worker;
+    private Action? _runFrameLogic;
+    private Action? _beginFrameLogic;
+    private float _frameDelta;
+
+    private void RunFrameLogic()
+    {
+        // The loop's context belongs to the thread that runs the frame; what the host applies first runs on it too.
+        RunInContext(_beginFrameLogic ??= BeginFrameLogic);
+        Loop.RunFrame(_frameDelta);
         Loop.EndFrame();
     }
 
@@ -93,21 +127,34 @@ public abstract class GameHost : IDisposable
 
     protected abstract void PollInput();
 
-    protected virtual void Render() { }
+    /// <summary>
+    /// Applies what <see cref="PollInput"/> gathered and game code must hear inside the frame (the window losing
+    /// focus), first in the frame, on the thread that runs it.
+    /// </summary>
+    protected virtual void BeginFrameLogic() { }
+
+    /// <summary>Takes the picture from the scene as the last frame left it; the scene is not changing meanwhile.</summary>
+    protected virtual void PrepareDrawing() { }
 
     /// <summary>
-    /// When true, <see cref="Render"/> draws the last frame's scene during the next frame's first physics step
-    /// instead of after the frame: drawing and the physics engine's threads then share the frame's time.
+    /// Draws the prepared picture. When <see cref="DrawsWhileFrameRuns"/>, the frame's game logic runs meanwhile on
+    /// another thread, so this must not read or change the scene.
     /// </summary>
-    protected virtual bool DrawsAlongsidePhysics => false;
+    protected virtual void DrawPrepared() { }
 
-    private Action? _renderAction;
+    /// <summary>Ends the picture once the frame's game logic is done (it may read the scene again).</summary>
+    protected virtual void FinishDrawing() { }
 
-    // Made once: a method group passed on every frame would allocate a delegate each time.
-    private Action RenderAction => _renderAction ??= Render;
+    /// <summary>
+    /// When true, the frame's game logic runs on a thread of its own while <see cref="DrawPrepared"/> draws on the
+    /// host's thread: drawing and the game share the frame's time. The loop's context follows the frame's thread.
+    /// </summary>
+    protected virtual bool DrawsWhileFrameRuns => false;
 
     public virtual void Dispose()
     {
+        _worker?.Dispose();
+        _worker = null;
         Scene.Physics.Dispose();
         GC.SuppressFinalize(this);
     }

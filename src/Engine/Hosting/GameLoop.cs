@@ -28,14 +28,7 @@ public sealed class GameLoop
     public FrameHooks Hooks { get; } = new();
 
     /// <summary>Runs one frame of the given real duration, up to rendering.</summary>
-    public void RunFrame(float unscaledDelta) => RunFrame(unscaledDelta, null);
-
-    /// <summary>
-    /// Runs one frame of the given real duration. A <paramref name="render"/> given draws the scene as the last frame
-    /// left it: alongside this frame's first physics step (which runs on other threads meanwhile), or before Update
-    /// when the frame takes no step. So every frame is shown one frame late, and drawing and physics share the frame.
-    /// </summary>
-    public void RunFrame(float unscaledDelta, Action? render)
+    public void RunFrame(float unscaledDelta)
     {
         var time = _scene.Time;
         var scaled = time.BeginFrame(unscaledDelta);
@@ -64,8 +57,7 @@ public sealed class GameLoop
                     time.AdvanceFixed();
                     Hooks.RaiseFixedStep();
                     _scene.RunFixedUpdate();
-                    _scene.Physics.StepAlongside(time.FixedDeltaTime, render);
-                    render = null;
+                    _scene.Physics.Step(time.FixedDeltaTime);
                     _scene.Physics.DispatchEvents();
                 }
                 finally
@@ -76,7 +68,6 @@ public sealed class GameLoop
                 _scene.RunStarts();
             }
 
-            render?.Invoke();
             _scene.RunStarts();
             _scene.RunUpdate();
             Hooks.RaiseUpdate();

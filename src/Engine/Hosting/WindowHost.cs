@@ -9,7 +9,9 @@ namespace MergeRover.Engine.Hosting;
 /// <summary>
 /// The scene and frame in a real Raylib window: mouse and keyboard feed <see cref="InputState"/>, the frame
 /// time comes from Raylib (clamped), the world is drawn from the camera system, then the overlay drawers of
-/// <see cref="OverlayRegistry"/>. The window opens when the host is made and closes when it is disposed;
+/// <see cref="OverlayRegistry"/>. The world is drawn as the last frame left it while the game runs its next
+/// frame on a thread of its own; the overlay follows once that frame is done. So the world shows one frame late
+/// and game code never runs on the window's thread during play. The window opens when the host is made and closes when it is disposed;
 /// only one window host may exist at a time.
 /// </summary>
 public sealed class WindowHost : GameHost
@@ -30,6 +32,8 @@ public sealed class WindowHost : GameHost
     private readonly CameraSystem _camera;
     private readonly OverlayRegistry _overlay;
     private int _renderedFrames;
+    private bool _windowAway;
+    private bool _drawing;
     private bool _disposed;
 
     /// <summary>Opens the window: portrait 540x960 unless told otherwise, resizable, vsync.</summary>
@@ -120,8 +124,10 @@ public sealed class WindowHost : GameHost
         foreach (var (key, raylibKey) in KeyMap)
             Input.SetKey(key, Raylib.IsKeyDown(raylibKey), Raylib.IsKeyPressed(raylibKey));
         Input.MoveAxis = MoveAxisFrom(Input);
-        Scene.SetApplicationPaused(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
+        _windowAway = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
     }
+
+    protected override void BeginFrameLogic() => Scene.SetApplicationPaused(_windowAway);
 
     /// <summary>WASD and arrows as a direction: x right, y up the screen, of length 1 when any is held.</summary>
     internal static Vector2 MoveAxisFrom(InputState input)
@@ -134,30 +140,48 @@ public sealed class WindowHost : GameHost
         return v == Vector2.Zero ? v : Vector2.Normalize(v);
     }
 
-    protected override bool DrawsAlongsidePhysics => true;
+    protected override bool DrawsWhileFrameRuns => true;
 
-    protected override void Render()
+    protected override void PrepareDrawing() => _renderer.Prepare(_camera, Scene.GetSystem<RenderRegistry>());
+
+    protected override void DrawPrepared()
     {
         Raylib.BeginDrawing();
-        _renderer.Draw(_camera, Scene.GetSystem<RenderRegistry>());
-        _overlay.DrawAll();
-        _renderedFrames++;
-        if (ScreenshotPath is not null && !ScreenshotSaved && _renderedFrames >= ScreenshotAfterFrames)
-        {
-            if (ScreenCapture.SavePng(ScreenshotPath))
-            {
-                ScreenshotSaved = true;
-                Log.Info($"Screenshot saved to {Path.GetFullPath(ScreenshotPath)}");
-            }
-            else
-            {
-                Log.Error($"Screenshot could not be written to {Path.GetFullPath(ScreenshotPath)}");
-            }
+        _drawing = true;
+        _renderer.Submit();
+        Rlgl.DrawRenderBatchActive();
+        GraphicsQueue.Flush();
+    }
 
-            RequestExit();
+    protected override void FinishDrawing()
+    {
+        if (!_drawing) return;
+        _drawing = false;
+        try
+        {
+            _overlay.DrawAll();
+            _renderedFrames++;
+            if (ScreenshotPath is not null && !ScreenshotSaved && _renderedFrames >= ScreenshotAfterFrames) SaveScreenshot();
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
+    }
+
+    private void SaveScreenshot()
+    {
+        if (ScreenCapture.SavePng(ScreenshotPath!))
+        {
+            ScreenshotSaved = true;
+            Log.Info($"Screenshot saved to {Path.GetFullPath(ScreenshotPath!)}");
+        }
+        else
+        {
+            Log.Error($"Screenshot could not be written to {Path.GetFullPath(ScreenshotPath!)}");
         }
 
-        Raylib.EndDrawing();
+        RequestExit();
     }
 
     public override void Dispose()

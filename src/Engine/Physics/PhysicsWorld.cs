@@ -87,56 +87,24 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        _stepper?.Dispose();
         _world?.Dispose();
         _world = null;
     }
 
     /// <summary>Advances the bodies by one fixed step.</summary>
-    internal void Step(float dt) => StepAlongside(dt, null);
-
-    /// <summary>
-    /// Advances the bodies by one fixed step while <paramref name="alongside"/> runs on the calling thread (a window
-    /// host draws the last frame meanwhile). The physics engine's own work runs on another thread; everything that
-    /// reads or writes components, transforms or events stays on the caller, before and after it. So the work
-    /// alongside may read the scene but must not change it, nor use this world.
-    /// </summary>
-    internal void StepAlongside(float dt, Action? alongside)
+    internal void Step(float dt)
     {
         TrackScales();
         Flush();
-        if (_world is null)
-        {
-            alongside?.Invoke();
-            return;
-        }
+        if (_world is null) return;
 
         StepCount++;
         PushMovedBodies(dt);
-        if (alongside is null)
-        {
-            _world.Step(dt, MultiThreaded);
-        }
-        else
-        {
-            _stepper ??= new BackgroundStepper();
-            _stepper.Begin(_world, dt, MultiThreaded);
-            try
-            {
-                alongside();
-            }
-            finally
-            {
-                _stepper.Join();
-            }
-        }
-
+        _world.Step(dt, MultiThreaded);
         PullMovedBodies();
         DetectKinematicTriggers();
         _contacts.Update(_world, _byShapeId, StepCount);
     }
-
-    private BackgroundStepper? _stepper;
 
     /// <summary>A destroyed component's kept body leaves the world for good; any other keeps it. Returns what stays kept.</summary>
     private static JRigidBody? ReleaseIfDestroyed(World world, Component owner, JRigidBody? parked)

@@ -7,7 +7,9 @@ namespace MergeRover.Engine.Rendering;
 /// <summary>
 /// Draws a scene's world into the current Raylib window: a sky, the floors, every visible mesh instanced by
 /// shape (one draw call per shape for opaque and one for see-through meshes), trails, particles, then the
-/// text meshes as camera-facing labels. Meshes, shaders and instance buffers are made once and reused.
+/// text meshes as camera-facing labels. <see cref="Prepare"/> takes the picture from the scene and
+/// <see cref="Submit"/> draws it, so the scene can move on while it is drawn. Meshes, shaders, instance
+/// buffers and the prepared lists are made once and reused.
 /// Needs an open window; create it after InitWindow and dispose it before CloseWindow.
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
@@ -30,6 +32,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private Material _floorMaterial;
     private readonly int _meshLightLoc, _meshViewLoc, _meshFogColorLoc, _meshFogRangeLoc;
     private readonly int _floorColorALoc, _floorColorBLoc, _floorLineLoc, _floorTileLoc, _floorViewLoc, _floorFogColorLoc, _floorFogRangeLoc;
+    private readonly List<FloorDraw> _floors = [];
+    private readonly List<TrailVertex> _trailVertices = [];
+    private readonly List<int> _trailEnds = [];
+    private readonly List<TextDraw> _texts = [];
+    private FrameView _frame;
     private bool _disposed;
 
     public WorldRenderer()
@@ -76,37 +83,24 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Direction toward the sun: high, from the front left.</summary>
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.35f));
 
-    public void Draw(CameraSystem camera, RenderRegistry registry)
+    /// <summary>
+    /// Takes what the next <see cref="Submit"/> draws from the scene as it stands: the camera, floors, visible
+    /// meshes batched by shape and level of detail, particles, trail ribbons and labels. Reads the scene and
+    /// touches no graphics state, so the scene may change again as soon as it returns, while the picture is drawn.
+    /// </summary>
+    public void Prepare(CameraSystem camera, RenderRegistry registry)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         var size = camera.ScreenSize;
-        var width = (int)size.X;
-        var height = (int)size.Y;
-        Raylib.ClearBackground(ToRaylib(SkyHorizon));
-        DrawSky(camera, width);
+        _frame = new FrameView(camera.ViewMatrix, camera.ProjectionMatrix, camera.Position, camera.FieldOfView,
+            (int)size.X, SkyLine(camera), FogRange(camera, registry));
 
-        var view = camera.ViewMatrix;
-        var projection = camera.ProjectionMatrix;
-        var viewPos = camera.Position;
-        var fogRange = FogRange(camera, registry);
-        var fogColor = ToVector(SkyHorizon);
-
-        // BeginMode3D sets up the 3D state; the view and projection are then replaced by the camera system's own,
-        // which are what visibility and picking use, so the picture matches them exactly.
-        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        // The engine's world is left-handed like the game's (screen right = camera right), so the picture is
-        // mirrored relative to Raylib's right-handed meshes: cull the other winding.
-        Rlgl.SetCullFace(CullFront);
-
-        DrawFloors(registry, viewPos, fogColor, fogRange);
-
-        SetMeshUniforms(viewPos, fogColor, fogRange);
+        PrepareFloors(registry);
         foreach (var b in _opaque) b.Clear();
         foreach (var b in _transparent) b.Clear();
+        var viewPos = camera.Position;
         var forward = camera.Forward;
-        var pixelsPerUnit = height / (2f * MathF.Tan(camera.FieldOfView * Core.MathUtil.Deg2Rad * 0.5f));
+        var pixelsPerUnit = size.Y / (2f * MathF.Tan(camera.FieldOfView * Core.MathUtil.Deg2Rad * 0.5f));
         foreach (var r in registry.Meshes)
         {
             if (!r.IsVisible) continue;
@@ -129,12 +123,38 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
         }
 
+        PrepareTrails(registry, viewPos);
+        PrepareTexts(camera, registry);
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> took, into the current Raylib window; reads nothing of the scene.</summary>
+    public void Submit()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var frame = _frame;
+        var fogColor = ToVector(SkyHorizon);
+        Raylib.ClearBackground(ToRaylib(SkyHorizon));
+        if (frame.SkyLine > 0f)
+            Raylib.DrawRectangleGradientV(0, 0, frame.Width, (int)MathF.Ceiling(frame.SkyLine), ToRaylib(SkyTop), ToRaylib(SkyHorizon));
+
+        // BeginMode3D sets up the 3D state; the view and projection are then replaced by the camera system's own,
+        // which are what visibility and picking use, so the picture matches them exactly.
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, frame.FieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(frame.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(frame.View));
+        // The engine's world is left-handed like the game's (screen right = camera right), so the picture is
+        // mirrored relative to Raylib's right-handed meshes: cull the other winding.
+        Rlgl.SetCullFace(CullFront);
+
+        DrawFloors(frame.Position, fogColor, frame.FogRange);
+
+        SetMeshUniforms(frame.Position, fogColor, frame.FogRange);
         for (var i = 0; i < _opaque.Length; i++) DrawBatch(i, _opaque[i]);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        DrawTrails(registry, viewPos);
+        DrawTrails();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         for (var i = 0; i < _transparent.Length; i++) DrawBatch(i, _transparent[i]);
@@ -143,18 +163,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
 
-        DrawTexts(camera, registry);
+        DrawTexts();
     }
 
-    /// <summary>The sky's gradient ends at the horizon line, where the fogged floor meets it in the same colour.</summary>
-    private static void DrawSky(CameraSystem camera, int width)
+    /// <summary>
+    /// Where the sky's gradient ends on screen: the horizon line, where the fogged floor meets it in the same
+    /// colour; 0 when no horizon is in view (looking straight down or up, or away from it).
+    /// </summary>
+    private static float SkyLine(CameraSystem camera)
     {
         var forward = camera.Forward;
         var flat = new Vector3(forward.X, 0f, forward.Z);
-        if (flat.LengthSquared() < 1e-6f) return; // looking straight down or up: no horizon in view
+        if (flat.LengthSquared() < 1e-6f) return 0f;
         var horizon = camera.WorldToScreen(camera.Position + Vector3.Normalize(flat) * 10000f);
-        if (horizon.Z <= 0f || horizon.Y <= 0f) return;
-        Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(horizon.Y), ToRaylib(SkyTop), ToRaylib(SkyHorizon));
+        return horizon.Z <= 0f || horizon.Y <= 0f ? 0f : horizon.Y;
     }
 
     /// <summary>Fog that has swallowed the floor before its edge, so the edge never shows against the sky.</summary>
@@ -192,35 +214,45 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Raylib.DrawMeshInstanced(_meshes[slot], _meshMaterial, transforms, batch.Count);
     }
 
-    private void DrawFloors(RenderRegistry registry, Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
+    private void PrepareFloors(RenderRegistry registry)
     {
-        if (registry.Floors.Count == 0) return;
-        Raylib.SetShaderValue(_floorShader, _floorViewLoc, viewPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_floorShader, _floorFogColorLoc, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_floorShader, _floorFogRangeLoc, fogRange, ShaderUniformDataType.Vec2);
+        _floors.Clear();
         foreach (var floor in registry.Floors)
         {
-            Raylib.SetShaderValue(_floorShader, _floorColorALoc, ToVector4(floor.Color), ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(_floorShader, _floorColorBLoc, ToVector4(floor.AlternateColor), ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(_floorShader, _floorLineLoc, ToVector4(floor.LineColor), ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(_floorShader, _floorTileLoc, MathF.Max(floor.TileSize, 0.01f), ShaderUniformDataType.Float);
             var scale = floor.Transform.LossyScale;
             var extent = MathF.Max(floor.Extent, 0f);
             var model = Matrix4x4.CreateScale(extent * MathF.Abs(scale.X), 1f, extent * MathF.Abs(scale.Z)) *
                         Matrix4x4.CreateTranslation(floor.Transform.Position);
-            Raylib.DrawMesh(_meshes[Slot(MeshShape.Plane, 0)], _floorMaterial, Matrix4x4.Transpose(model));
+            _floors.Add(new FloorDraw(ToVector4(floor.Color), ToVector4(floor.AlternateColor), ToVector4(floor.LineColor),
+                MathF.Max(floor.TileSize, 0.01f), Matrix4x4.Transpose(model)));
         }
     }
 
-    private static void DrawTrails(RenderRegistry registry, Vector3 viewPos)
+    private void DrawFloors(Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
     {
+        if (_floors.Count == 0) return;
+        Raylib.SetShaderValue(_floorShader, _floorViewLoc, viewPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_floorShader, _floorFogColorLoc, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_floorShader, _floorFogRangeLoc, fogRange, ShaderUniformDataType.Vec2);
+        foreach (var floor in _floors)
+        {
+            Raylib.SetShaderValue(_floorShader, _floorColorALoc, floor.ColorA, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(_floorShader, _floorColorBLoc, floor.ColorB, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(_floorShader, _floorLineLoc, floor.LineColor, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(_floorShader, _floorTileLoc, floor.TileSize, ShaderUniformDataType.Float);
+            Raylib.DrawMesh(_meshes[Slot(MeshShape.Plane, 0)], _floorMaterial, floor.Model);
+        }
+    }
+
+    private void PrepareTrails(RenderRegistry registry, Vector3 viewPos)
+    {
+        _trailVertices.Clear();
+        _trailEnds.Clear();
         foreach (var trail in registry.Trails)
         {
             var count = trail.PointCount;
             if (count == 0 || trail.Lifetime <= 0f) continue;
             var head = trail.Transform.Position;
-            Rlgl.CheckRenderBatchLimit((count + 1) * 6);
-            Rlgl.Begin(DrawMode.Triangles);
             var (prev, prevAge) = trail.GetPoint(0);
             for (var i = 1; i <= count; i++)
             {
@@ -233,12 +265,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 prevAge = nextAge;
             }
 
-            Rlgl.End();
+            _trailEnds.Add(_trailVertices.Count);
         }
     }
 
     /// <summary>One quad of a trail ribbon, turned toward the viewer, thinner and fainter with age.</summary>
-    private static void Segment(TrailRenderer trail, Vector3 a, float ageA, Vector3 b, float ageB, Vector3 viewPos)
+    private void Segment(TrailRenderer trail, Vector3 a, float ageA, Vector3 b, float ageB, Vector3 viewPos)
     {
         var along = b - a;
         if (along.LengthSquared() < 1e-10f) return;
@@ -251,25 +283,39 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var sa = side * (trail.Width * 0.5f * (0.3f + 0.7f * ka));
         var sb = side * (trail.Width * 0.5f * (0.3f + 0.7f * kb));
         var c = trail.Color;
-        var alphaA = (byte)(c.A * ka);
-        var alphaB = (byte)(c.A * kb);
-        Vertex(a - sa, c, alphaA);
-        Vertex(a + sa, c, alphaA);
-        Vertex(b + sb, c, alphaB);
-        Vertex(a - sa, c, alphaA);
-        Vertex(b + sb, c, alphaB);
-        Vertex(b - sb, c, alphaB);
+        var colorA = new RColor(c.R, c.G, c.B, (byte)(c.A * ka));
+        var colorB = new RColor(c.R, c.G, c.B, (byte)(c.A * kb));
+        _trailVertices.Add(new TrailVertex(a - sa, colorA));
+        _trailVertices.Add(new TrailVertex(a + sa, colorA));
+        _trailVertices.Add(new TrailVertex(b + sb, colorB));
+        _trailVertices.Add(new TrailVertex(a - sa, colorA));
+        _trailVertices.Add(new TrailVertex(b + sb, colorB));
+        _trailVertices.Add(new TrailVertex(b - sb, colorB));
     }
 
-    private static void Vertex(Vector3 p, Color c, byte alpha)
+    private void DrawTrails()
     {
-        Rlgl.Color4ub(c.R, c.G, c.B, alpha);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        var start = 0;
+        foreach (var end in _trailEnds)
+        {
+            Rlgl.CheckRenderBatchLimit(end - start);
+            Rlgl.Begin(DrawMode.Triangles);
+            for (var i = start; i < end; i++)
+            {
+                var (p, c) = _trailVertices[i];
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            }
+
+            Rlgl.End();
+            start = end;
+        }
     }
 
     /// <summary>Labels at their projected points, sized to their world height at that depth, outlined.</summary>
-    private static void DrawTexts(CameraSystem camera, RenderRegistry registry)
+    private void PrepareTexts(CameraSystem camera, RenderRegistry registry)
     {
+        _texts.Clear();
         if (registry.Texts.Count == 0) return;
         var font = Raylib.GetFontDefault();
         var screenH = camera.ScreenSize.Y;
@@ -284,19 +330,32 @@ internal sealed unsafe class WorldRenderer : IDisposable
             // The default font is a 10 px bitmap: whole multiples keep its pixels crisp.
             if (fontSize >= 10f) fontSize = MathF.Round(fontSize / 10f) * 10f;
             var spacing = fontSize / 10f;
-            fixed (byte* utf8 = text.GetUtf8())
+            // A label's bytes are made anew when its text changes, never rewritten, so the array stays as taken.
+            var utf8 = text.GetUtf8();
+            Vector2 measured;
+            fixed (byte* s = utf8) measured = Raylib.MeasureTextEx(font, (sbyte*)s, fontSize, spacing);
+            var pos = new Vector2(MathF.Round(p.X - measured.X * 0.5f), MathF.Round(p.Y - measured.Y * 0.5f));
+            _texts.Add(new TextDraw(utf8, pos, fontSize, spacing, text.Color));
+        }
+    }
+
+    private void DrawTexts()
+    {
+        if (_texts.Count == 0) return;
+        var font = Raylib.GetFontDefault();
+        foreach (var (utf8, pos, fontSize, spacing, color) in _texts)
+        {
+            fixed (byte* utf8Bytes = utf8)
             {
-                var s = (sbyte*)utf8;
-                var measured = Raylib.MeasureTextEx(font, s, fontSize, spacing);
-                var pos = new Vector2(MathF.Round(p.X - measured.X * 0.5f), MathF.Round(p.Y - measured.Y * 0.5f));
+                var s = (sbyte*)utf8Bytes;
                 // A dark outline keeps light text readable over the light floor and sky.
                 var o = MathF.Max(1f, MathF.Round(fontSize / 10f));
-                var outline = new RColor(24, 32, 44, (int)(text.Color.A * 0.75f));
+                var outline = new RColor(24, 32, 44, (int)(color.A * 0.75f));
                 Raylib.DrawTextEx(font, s, pos + new Vector2(-o, 0f), fontSize, spacing, outline);
                 Raylib.DrawTextEx(font, s, pos + new Vector2(o, 0f), fontSize, spacing, outline);
                 Raylib.DrawTextEx(font, s, pos + new Vector2(0f, -o), fontSize, spacing, outline);
                 Raylib.DrawTextEx(font, s, pos + new Vector2(0f, o), fontSize, spacing, outline);
-                Raylib.DrawTextEx(font, s, pos, fontSize, spacing, ToRaylib(text.Color));
+                Raylib.DrawTextEx(font, s, pos, fontSize, spacing, ToRaylib(color));
             }
         }
     }
@@ -331,6 +390,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.UnloadMaterial(_meshMaterial);
         Raylib.UnloadMaterial(_floorMaterial);
     }
+
+    /// <summary>The camera and sky of the prepared picture.</summary>
+    private readonly record struct FrameView(Matrix4x4 View, Matrix4x4 Projection, Vector3 Position, float FieldOfView,
+        int Width, float SkyLine, Vector2 FogRange);
+
+    private readonly record struct FloorDraw(Vector4 ColorA, Vector4 ColorB, Vector4 LineColor, float TileSize, Matrix4x4 Model);
+
+    private readonly record struct TrailVertex(Vector3 Position, RColor Color);
+
+    private readonly record struct TextDraw(byte[] Utf8, Vector2 Position, float FontSize, float Spacing, Color Color);
 
     /// <summary>Instance matrices of one shape, in Raylib's layout, each carrying its colour; grows, never shrinks.</summary>
     private sealed class InstanceBatch
