@@ -53,8 +53,8 @@ public abstract class GameHost : IDisposable
 
     /// <summary>
     /// Runs one whole frame of the given real duration: input, then the picture of the scene as the last frame left
-    /// it is taken, then the frame's game logic runs while that picture is drawn (on a thread of its own when the
-    /// host draws alongside, else first), then the host finishes the picture.
+    /// it is taken, then the frame's game logic runs while that picture is drawn and shown (on a thread of its own
+    /// when the host draws alongside, else first). Returns once both are done.
     /// </summary>
     public void Frame(float unscaledDelta)
     {
@@ -79,14 +79,7 @@ public abstract class GameHost : IDisposable
         }
         finally
         {
-            try
-            {
-                worker?.Join();
-            }
-            finally
-            {
-                FinishDrawing();
-            }
+            worker?.Join();
         }
     }
 
@@ -137,13 +130,10 @@ public abstract class GameHost : IDisposable
     protected virtual void PrepareDrawing() { }
 
     /// <summary>
-    /// Draws the prepared picture. When <see cref="DrawsWhileFrameRuns"/>, the frame's game logic runs meanwhile on
-    /// another thread, so this must not read or change the scene.
+    /// Draws and shows the prepared picture. When <see cref="DrawsWhileFrameRuns"/>, the frame's game logic runs
+    /// meanwhile on another thread, so this must not read or change the scene.
     /// </summary>
     protected virtual void DrawPrepared() { }
-
-    /// <summary>Ends the picture once the frame's game logic is done (it may read the scene again).</summary>
-    protected virtual void FinishDrawing() { }
 
     /// <summary>
     /// When true, the frame's game logic runs on a thread of its own while <see cref="DrawPrepared"/> draws on the

@@ -9,8 +9,8 @@ namespace MergeRover.Engine.Hosting;
 /// <summary>
 /// The scene and frame in a real Raylib window: mouse and keyboard feed <see cref="InputState"/>, the frame
 /// time comes from Raylib (clamped), the world is drawn from the camera system, then the overlay drawers of
-/// <see cref="OverlayRegistry"/>. The world is drawn as the last frame left it while the game runs its next
-/// frame on a thread of its own; the overlay follows once that frame is done. So the world shows one frame late
+/// <see cref="OverlayRegistry"/>. The picture is taken from the scene as the last frame left it, then drawn and
+/// shown while the game runs its next frame on a thread of its own. So the window shows the scene one frame late,
 /// and game code never runs on the window's thread during play. The window opens when the host is made and closes when it is disposed;
 /// only one window host may exist at a time.
 /// </summary>
@@ -33,7 +33,6 @@ public sealed class WindowHost : GameHost
     private readonly OverlayRegistry _overlay;
     private int _renderedFrames;
     private bool _windowAway;
-    private bool _drawing;
     private bool _disposed;
 
     /// <summary>Opens the window: portrait 540x960 unless told otherwise, resizable, vsync.</summary>
@@ -142,23 +141,18 @@ public sealed class WindowHost : GameHost
 
     protected override bool DrawsWhileFrameRuns => true;
 
-    protected override void PrepareDrawing() => _renderer.Prepare(_camera, Scene.GetSystem<RenderRegistry>());
+    protected override void PrepareDrawing()
+    {
+        _renderer.Prepare(_camera, Scene.GetSystem<RenderRegistry>());
+        _overlay.PrepareAll();
+    }
 
     protected override void DrawPrepared()
     {
         Raylib.BeginDrawing();
-        _drawing = true;
-        _renderer.Submit();
-        Rlgl.DrawRenderBatchActive();
-        GraphicsQueue.Flush();
-    }
-
-    protected override void FinishDrawing()
-    {
-        if (!_drawing) return;
-        _drawing = false;
         try
         {
+            _renderer.Submit();
             _overlay.DrawAll();
             _renderedFrames++;
             if (ScreenshotPath is not null && !ScreenshotSaved && _renderedFrames >= ScreenshotAfterFrames) SaveScreenshot();

@@ -9,6 +9,9 @@ namespace MergeRover.Engine.Rendering;
 public sealed class OverlayRegistry
 {
     private readonly List<(IOverlayDrawer Drawer, int Order)> _drawers = [];
+
+    // The drawers of the picture being drawn: registrations may change while it is drawn.
+    private readonly List<IOverlayDrawer> _prepared = [];
     private readonly Scene _scene;
 
     public OverlayRegistry(Scene scene) => _scene = scene;
@@ -35,13 +38,31 @@ public sealed class OverlayRegistry
         }
     }
 
-    /// <summary>Calls every drawer; one that throws is logged and the rest still draw.</summary>
-    internal void DrawAll()
+    /// <summary>Lets every drawer take its picture from the scene; one that throws is logged and draws nothing.</summary>
+    internal void PrepareAll()
     {
-        // Index walk so a drawer may (un)register others while drawing without breaking the loop.
+        _prepared.Clear();
+        // Index walk so a drawer may (un)register others while preparing without breaking the loop.
         for (var i = 0; i < _drawers.Count; i++)
         {
             var drawer = _drawers[i].Drawer;
+            try
+            {
+                drawer.PrepareOverlay();
+                _prepared.Add(drawer);
+            }
+            catch (Exception e)
+            {
+                _scene.Log.Error($"Overlay {drawer.GetType().Name}: {e}");
+            }
+        }
+    }
+
+    /// <summary>Calls every drawer prepared last, in order; one that throws is logged and the rest still draw.</summary>
+    internal void DrawAll()
+    {
+        foreach (var drawer in _prepared)
+        {
             try
             {
                 drawer.DrawOverlay();

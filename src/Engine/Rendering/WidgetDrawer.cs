@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Widgets;
 using Raylib_cs;
@@ -12,6 +13,8 @@ namespace MergeRover.Engine.Rendering;
 /// triangles) as triangle fans in the widget's own frame, so scale and rotation apply; fills cut the shape;
 /// text from DejaVu Sans rasterised near the drawn size. Reuses its buffers: a frame allocates nothing
 /// of its own. The widget system registers one on the scene's overlay when the host draws overlays.
+/// <see cref="PrepareOverlay"/> takes the picture from the widgets and <see cref="DrawOverlay"/> draws it, so
+/// the widgets may change while it is drawn.
 /// </summary>
 public sealed class WidgetDrawer : IOverlayDrawer, IDisposable
 {
@@ -24,6 +27,10 @@ public sealed class WidgetDrawer : IOverlayDrawer, IDisposable
     private readonly Vector2[] _clipped = new Vector2[130];
     private readonly Vector2[] _fan = new Vector2[134];
 
+    // What the next DrawOverlay draws: fans (their points in _points) and text runs, in order.
+    private readonly List<Vector2> _points = [];
+    private readonly List<Command> _commands = [];
+
     /// <summary>Widgets draw at this overlay order; debug overlays go above it.</summary>
     public const int OverlayOrder = 0;
 
@@ -35,18 +42,40 @@ public sealed class WidgetDrawer : IOverlayDrawer, IDisposable
     /// <summary>Whether text uses the TTF font (false: Raylib's built-in one, the font files being missing).</summary>
     public bool HasTrueTypeFont => _fonts.HasTrueType;
 
-    /// <summary>Draws every shown widget, back to front; call between BeginDrawing and EndDrawing, after the world.</summary>
-    public void DrawOverlay()
+    /// <summary>
+    /// Lays the canvases out and takes every shown widget's shapes and text, back to front, for the next
+    /// <see cref="DrawOverlay"/>; reads the widgets, draws nothing.
+    /// </summary>
+    public void PrepareOverlay()
     {
+        _commands.Clear();
+        _points.Clear();
         var widgets = _scene.GetSystem<WidgetSystem>().Layout();
-        if (widgets.Count == 0) return;
+        for (var i = 0; i < widgets.Count; i++) Draw(widgets[i]);
+    }
+
+    /// <summary>Draws what <see cref="PrepareOverlay"/> took; call between BeginDrawing and EndDrawing, after the world.</summary>
+    public unsafe void DrawOverlay()
+    {
+        if (_commands.Count == 0) return;
 
         // Fans are wound either way once mirrored onto the y-down screen; culling would drop half of them.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         try
         {
-            for (var i = 0; i < widgets.Count; i++) Draw(widgets[i]);
+            var points = CollectionsMarshal.AsSpan(_points);
+            foreach (var c in _commands)
+            {
+                if (c.Text is null)
+                {
+                    fixed (Vector2* fan = &points[c.Start]) Raylib.DrawTriangleFan(fan, c.Count, c.Color);
+                }
+                else
+                {
+                    Raylib.DrawTextPro(c.Font, c.Text, c.Position, Vector2.Zero, c.Rotation, c.Size, c.Spacing, c.Color);
+                }
+            }
         }
         finally
         {
@@ -232,8 +261,17 @@ public sealed class WidgetDrawer : IOverlayDrawer, IDisposable
         _fan[0] = Vector2.Transform(c, toScreen);
         for (var i = 0; i < n; i++) _fan[i + 1] = Vector2.Transform(points[i], toScreen);
         _fan[n + 1] = _fan[1];
-        Raylib.DrawTriangleFan(_fan, n + 2, ToRaylib(color, alpha));
+        AddFan(n + 2, ToRaylib(color, alpha));
     }
+
+    private void AddFan(int count, RlColor color)
+    {
+        _commands.Add(new Command(_points.Count, count, color, default, null, default, 0f, 0f, 0f));
+        for (var i = 0; i < count; i++) _points.Add(_fan[i]);
+    }
+
+    private void AddText(Font font, string text, Vector2 position, float rotation, float size, float spacing, RlColor color) =>
+        _commands.Add(new Command(0, 0, color, font, text, position, rotation, size, spacing));
 
     /// <summary>A clockwise sector from the top, reaching the ellipse or the rectangle's edge.</summary>
     private void FillRadial(ImageShape shape, in WidgetRect r, float amount, in Matrix3x2 toScreen, Color color, float alpha)
@@ -266,7 +304,7 @@ public sealed class WidgetDrawer : IOverlayDrawer, IDisposable
             _fan[k + 1] = Vector2.Transform(p, toScreen);
         }
 
-        Raylib.DrawTriangleFan(_fan, n + 2, ToRaylib(color, alpha));
+        AddFan(n + 2, ToRaylib(color, alpha));
     }
 
     private void DrawText(string text, float size, bool bold, Color color, TextAlignment alignment, float outline,
@@ -296,8 +334,7 @@ public sealed class WidgetDrawer : IOverlayDrawer, IDisposable
         var rotation = MathF.Atan2(toScreen.M12, toScreen.M11) * (180f / MathF.PI);
 
         if (shadow != Vector2.Zero)
-            Raylib.DrawTextPro(font, text, pos + Vector2.TransformNormal(shadow, toScreen), Vector2.Zero, rotation, px,
-                spacing, ToRaylib(shadowColor, alpha));
+            AddText(font, text, pos + Vector2.TransformNormal(shadow, toScreen), rotation, px, spacing, ToRaylib(shadowColor, alpha));
 
         if (outline > 0f)
         {
@@ -306,14 +343,17 @@ public sealed class WidgetDrawer : IOverlayDrawer, IDisposable
             for (var i = 0; i < 8; i++)
             {
                 var a = MathF.Tau * i / 8f;
-                Raylib.DrawTextPro(font, text, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, Vector2.Zero,
-                    rotation, px, spacing, oc);
+                AddText(font, text, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, rotation, px, spacing, oc);
             }
         }
 
-        Raylib.DrawTextPro(font, text, pos, Vector2.Zero, rotation, px, spacing, ToRaylib(color, alpha));
+        AddText(font, text, pos, rotation, px, spacing, ToRaylib(color, alpha));
     }
 
     private static RlColor ToRaylib(Color c, float alpha) =>
         new(c.R, c.G, c.B, (byte)Math.Clamp(MathF.Round(c.A * alpha), 0f, 255f));
+
+    /// <summary>A fan (no text: points Start..Start+Count) or a run of text.</summary>
+    private readonly record struct Command(int Start, int Count, RlColor Color, Font Font, string? Text, Vector2 Position,
+        float Rotation, float Size, float Spacing);
 }

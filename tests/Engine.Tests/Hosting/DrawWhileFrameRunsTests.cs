@@ -24,7 +24,6 @@ public class DrawWhileFrameRunsTests
     private sealed class DrawingHost(float frameTime) : GameHost(new Log(), 1)
     {
         public readonly List<(int Updates, float BallY)> Prepared = [];
-        public readonly List<int> Finished = [];
         public readonly List<int> DrawThreads = [];
         public readonly List<int> FrameThreads = [];
         public Counter? Counter;
@@ -65,8 +64,6 @@ public class DrawWhileFrameRunsTests
             DrawThreads.Add(Environment.CurrentManagedThreadId);
             if (FailDrawing) throw new InvalidOperationException("draw failed");
         }
-
-        protected override void FinishDrawing() => Finished.Add(Counter?.Updates ?? -1);
     }
 
     private static Rigidbody Ball(Scene scene)
@@ -85,7 +82,7 @@ public class DrawWhileFrameRunsTests
     [Theory]
     [InlineData(0.02f)] // a step every frame
     [InlineData(0.01f)] // a step every other frame
-    public void EachFrameDrawsWhatTheLastFrameLeftAndFinishesWithItsOwn(float frameTime)
+    public void EachFrameDrawsWhatTheLastFrameLeft(float frameTime)
     {
         using var host = new DrawingHost(frameTime);
         host.Counter = host.Scene.CreateObject("Counter").AddComponent<Counter>();
@@ -99,7 +96,6 @@ public class DrawWhileFrameRunsTests
         {
             Assert.Equal(i, host.Prepared[i].Updates);
             Assert.Equal(i == 0 ? 10f : host.BallAfterFrames[i - 1], host.Prepared[i].BallY);
-            Assert.Equal(i + 1, host.Finished[i]);
         }
     }
 
@@ -164,7 +160,7 @@ public class DrawWhileFrameRunsTests
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void AFailureReachesTheCallerAfterThePictureEndsAndTheNextFrameRuns(bool failDrawing, bool failFrame)
+    public void AFailureReachesTheCallerOnceTheFrameIsDoneAndTheNextFrameRuns(bool failDrawing, bool failFrame)
     {
         using var host = new DrawingHost(0.02f);
         var rb = Ball(host.Scene);
@@ -174,12 +170,12 @@ public class DrawWhileFrameRunsTests
 
         var error = Assert.Throws<InvalidOperationException>(() => host.RunFrames(1));
         Assert.Equal(failDrawing ? "draw failed" : "frame failed", error.Message);
-        Assert.Equal(3, host.Finished.Count);
+        Assert.Equal(3, host.DrawThreads.Count);
         host.FailDrawing = host.FailFrame = false;
         var y = rb.Transform.Position.Y;
         host.RunFrames(2);
 
-        Assert.Equal(5, host.Finished.Count);
+        Assert.Equal(5, host.DrawThreads.Count);
         Assert.True(rb.Transform.Position.Y < y, "the world keeps stepping");
     }
 }
