@@ -90,6 +90,10 @@ public sealed class Transform
     // World values, kept until this transform or one above it changes: a crowd's meshes are asked for their
     // bounds and matrices several times a frame, and each answer used to walk the whole parent chain.
     // A dirty transform's descendants are all dirty, so marking stops at the first one already marked.
+    // Reading a pose may fill the cache from several threads at once (the visibility check tests meshes side by
+    // side) as long as none of them changes a transform: threads that find the same transform dirty compute the
+    // same bits from the same inputs, and the flag is cleared only after the values are written, so a thread that
+    // sees it clear sees them.
     private bool _worldDirty = true;
     private Matrix4x4 _localToWorld;
     private Quaternion _worldRotation;
@@ -111,7 +115,7 @@ public sealed class Transform
 
     private void UpdateWorld()
     {
-        if (!_worldDirty) return;
+        if (!Volatile.Read(ref _worldDirty)) return;
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
                     Matrix4x4.CreateTranslation(_localPosition);
         if (Parent is null)
@@ -128,7 +132,7 @@ public sealed class Transform
             _lossyScale = Parent._lossyScale * _localScale;
         }
 
-        _worldDirty = false;
+        Volatile.Write(ref _worldDirty, false);
     }
 
     /// <summary>Rotation as Euler angles in degrees (x pitch, y yaw, z roll), each in 0 to 360.</summary>
