@@ -16,6 +16,11 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
+    private static int _parentChanges;
+
+    /// <summary>Counts every change of any transform's parent, in any scene (the physics checks whether bodies nest only after one).</summary>
+    internal static int ParentChanges => Volatile.Read(ref _parentChanges);
+
     public IReadOnlyList<Transform> Children => _children;
 
     public int ChildCount => _children.Count;
@@ -239,6 +244,7 @@ public sealed class Transform
         else Parent._children.Remove(this);
 
         Parent = parent;
+        Interlocked.Increment(ref _parentChanges);
         if (parent is null) GameObject.Scene.AddRoot(GameObject);
         else parent._children.Add(this);
         InvalidateSubtree();
@@ -262,6 +268,7 @@ public sealed class Transform
         if (Parent is null) GameObject.Scene.RemoveRoot(GameObject);
         else Parent._children.Remove(this);
         Parent = null;
+        Interlocked.Increment(ref _parentChanges);
         InvalidateSubtree();
     }
 }

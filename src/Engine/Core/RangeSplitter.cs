@@ -1,6 +1,6 @@
 using System.Runtime.ExceptionServices;
 
-namespace MergeRover.Engine.Rendering;
+namespace MergeRover.Engine.Core;
 
 /// <summary>
 /// Runs one loop over an index range in chunks, on the calling thread and on thread-pool workers, and returns once

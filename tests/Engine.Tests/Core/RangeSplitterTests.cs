@@ -1,6 +1,6 @@
-using MergeRover.Engine.Rendering;
+using MergeRover.Engine.Core;
 
-namespace MergeRover.Engine.Tests.Rendering;
+namespace MergeRover.Engine.Tests.Core;
 
 public class RangeSplitterTests
 {
