@@ -16,6 +16,11 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
+    private static int _parentChanges;
+
+    /// <summary>Counts every change of any transform's parent, in any scene (the physics checks whether bodies nest only after one).</summary>
+    internal static int ParentChanges => Volatile.Read(ref _parentChanges);
+
     public IReadOnlyList<Transform> Children => _children;
 
     public int ChildCount => _children.Count;
@@ -28,7 +33,7 @@ public sealed class Transform
         set
         {
             _localPosition = value;
-            Invalidate();
+            _poseChanges++;
         }
     }
 
@@ -38,7 +43,7 @@ public sealed class Transform
         set
         {
             _localRotation = Quaternion.Normalize(value);
-            Invalidate();
+            _poseChanges++;
         }
     }
 
@@ -48,7 +53,8 @@ public sealed class Transform
         set
         {
             _localScale = value;
-            Invalidate();
+            _poseChanges++;
+            _scaleChanges++;
         }
     }
 
@@ -58,7 +64,7 @@ public sealed class Transform
         get
         {
             if (Parent is null) return _localPosition;
-            UpdateWorld();
+            UpdatePose();
             return _localToWorld.Translation;
         }
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
@@ -70,7 +76,7 @@ public sealed class Transform
         get
         {
             if (Parent is null) return _localRotation;
-            UpdateWorld();
+            UpdatePose();
             return _worldRotation;
         }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
@@ -82,53 +88,83 @@ public sealed class Transform
         get
         {
             if (Parent is null) return _localScale;
-            UpdateWorld();
+            UpdateScale();
             return _lossyScale;
         }
     }
 
     // World values, kept until this transform or one above it changes: a crowd's meshes are asked for their
-    // bounds and matrices several times a frame, and each answer used to walk the whole parent chain.
-    // A dirty transform's descendants are all dirty, so marking stops at the first one already marked.
-    private bool _worldDirty = true;
+    // bounds and matrices several times a frame, and each answer used to walk the whole parent chain. A cache holds
+    // the count of its own transform's changes and the version of the parent's cache it was made from, and is made
+    // again when either differs; every remake gives the cache a new version, for the children. So moving an object
+    // costs the same however many objects hang below it (the physics moves a crowd's bodies every step), and the
+    // world scale, which a pose change does not touch, is kept apart from the pose.
+    // Reading may fill caches from several threads at once (the visibility check tests meshes side by side) as
+    // long as none of them changes a transform: threads that remake the same cache compute the same bits from the
+    // same inputs, and the cache's key is written last, so a thread that finds the key current sees the values.
+    private int _poseChanges;   // position, rotation, scale or parent set
+    private int _scaleChanges;  // scale or parent set
+    private long _poseKey = -1; // _poseChanges and the parent's _poseVersion the pose cache was made from
+    private long _scaleKey = -1;
+    private int _poseVersion;
+    private int _scaleVersion;
     private Matrix4x4 _localToWorld;
     private Quaternion _worldRotation;
     private Vector3 _lossyScale;
 
-    private void Invalidate()
-    {
-        if (_worldDirty) return;
-        _worldDirty = true;
-        for (var i = 0; i < _children.Count; i++) _children[i].Invalidate();
-    }
-
-    /// <summary>Marks this transform and all below it, dirty or not: it moved to another parent.</summary>
+    /// <summary>This transform and all below it must be worked out again: it moved to another parent.</summary>
     private void InvalidateSubtree()
     {
-        _worldDirty = false;
-        Invalidate();
+        _poseChanges++;
+        _scaleChanges++;
     }
 
-    private void UpdateWorld()
+    private static long Key(int ownChanges, int parentVersion) => ((long)ownChanges << 32) | (uint)parentVersion;
+
+    private void UpdatePose()
     {
-        if (!_worldDirty) return;
+        var parent = Parent;
+        var parentVersion = 0;
+        if (parent is not null)
+        {
+            parent.UpdatePose();
+            parentVersion = Volatile.Read(ref parent._poseVersion);
+        }
+
+        var key = Key(_poseChanges, parentVersion);
+        if (Volatile.Read(ref _poseKey) == key) return;
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
                     Matrix4x4.CreateTranslation(_localPosition);
-        if (Parent is null)
+        if (parent is null)
         {
             _localToWorld = local;
             _worldRotation = _localRotation;
-            _lossyScale = _localScale;
         }
         else
         {
-            Parent.UpdateWorld();
-            _localToWorld = local * Parent._localToWorld;
-            _worldRotation = Quaternion.Normalize(Parent._worldRotation * _localRotation);
-            _lossyScale = Parent._lossyScale * _localScale;
+            _localToWorld = local * parent._localToWorld;
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
         }
 
-        _worldDirty = false;
+        Interlocked.Increment(ref _poseVersion);
+        Volatile.Write(ref _poseKey, key);
+    }
+
+    private void UpdateScale()
+    {
+        var parent = Parent;
+        var parentVersion = 0;
+        if (parent is not null)
+        {
+            parent.UpdateScale();
+            parentVersion = Volatile.Read(ref parent._scaleVersion);
+        }
+
+        var key = Key(_scaleChanges, parentVersion);
+        if (Volatile.Read(ref _scaleKey) == key) return;
+        _lossyScale = parent is null ? _localScale : parent._lossyScale * _localScale;
+        Interlocked.Increment(ref _scaleVersion);
+        Volatile.Write(ref _scaleKey, key);
     }
 
     /// <summary>Rotation as Euler angles in degrees (x pitch, y yaw, z roll), each in 0 to 360.</summary>
@@ -161,14 +197,14 @@ public sealed class Transform
     {
         get
         {
-            UpdateWorld();
+            UpdatePose();
             return _localToWorld;
         }
     }
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        UpdateWorld();
+        UpdatePose();
         return Vector3.Transform(local, _localToWorld);
     }
 
@@ -208,6 +244,7 @@ public sealed class Transform
         else Parent._children.Remove(this);
 
         Parent = parent;
+        Interlocked.Increment(ref _parentChanges);
         if (parent is null) GameObject.Scene.AddRoot(GameObject);
         else parent._children.Add(this);
         InvalidateSubtree();
@@ -231,6 +268,7 @@ public sealed class Transform
         if (Parent is null) GameObject.Scene.RemoveRoot(GameObject);
         else Parent._children.Remove(this);
         Parent = null;
+        Interlocked.Increment(ref _parentChanges);
         InvalidateSubtree();
     }
 }

@@ -21,6 +21,13 @@ internal sealed class ContactTracker
     private readonly ThreadLocal<List<(Collider A, Collider B)>> _threadTriggerHits;
     private bool _dispatching;
 
+    // The callbacks each collider's object and those above it override, worked out once per update and kept by
+    // collider id (ids are dense): every touching pair is looked at each step, and nothing that changes listeners
+    // or parents runs inside an update.
+    private ContactCallbacks[] _heard = [];
+    private int[] _heardUpdate = [];
+    private int _update;
+
     public ContactTracker() => _threadTriggerHits = new ThreadLocal<List<(Collider A, Collider B)>>(NewThreadBuffer);
 
     /// <summary>
@@ -40,6 +47,7 @@ internal sealed class ContactTracker
     public void Update(World world, Dictionary<ulong, Collider> byShapeId, int step)
     {
         var first = _events.Count;
+        _update++;
 
         var contacts = world.RawData.Contacts;
         for (var i = 0; i < contacts.Length; i++)
@@ -137,7 +145,7 @@ internal sealed class ContactTracker
     private void Emit(Collider a, Collider b, ContactKind kind, bool trigger)
     {
         var needed = Callback(kind, trigger);
-        if (Heard(a, needed) || Heard(b, needed)) _events.Add(new ContactEvent(a, b, kind, trigger));
+        if (((Heard(a) | Heard(b)) & needed) != 0) _events.Add(new ContactEvent(a, b, kind, trigger));
     }
 
     private static ContactCallbacks Callback(ContactKind kind, bool trigger) => (kind, trigger) switch
@@ -150,13 +158,23 @@ internal sealed class ContactTracker
         _ => ContactCallbacks.CollisionExit,
     };
 
-    /// <summary>Whether the collider's object or an ancestor (its body's object is one) has a component with the callback.</summary>
-    private static bool Heard(Collider c, ContactCallbacks callback)
+    /// <summary>The callbacks that components on the collider's object or above it (its body's object is one) override.</summary>
+    private ContactCallbacks Heard(Collider c)
     {
-        for (var t = c.Transform; t is not null; t = t.Parent)
-            if ((t.GameObject.ContactCallbacks & callback) != 0)
-                return true;
-        return false;
+        var id = c.Id;
+        if (id >= _heard.Length)
+        {
+            var size = Math.Max(id + 1, _heard.Length * 2);
+            Array.Resize(ref _heard, size);
+            Array.Resize(ref _heardUpdate, size);
+        }
+
+        if (_heardUpdate[id] == _update) return _heard[id];
+        var found = ContactCallbacks.None;
+        for (var t = c.Transform; t is not null; t = t.Parent) found |= t.GameObject.ContactCallbacks;
+        _heard[id] = found;
+        _heardUpdate[id] = _update;
+        return found;
     }
 
     private static ulong PairKey(Collider a, Collider b) =>
@@ -175,9 +193,12 @@ internal sealed class ContactTracker
     {
         var go = self.GameObject;
         if (!go.ActiveInHierarchy) return;
-        Send(go, other, e, log);
+        // An object none of whose components overrides the callback would only call empty methods.
+        var needed = Callback(e.Kind, e.Trigger);
+        if ((go.ContactCallbacks & needed) != 0) Send(go, other, e, log);
         var rbObject = self.AttachedRigidbody?.GameObject;
-        if (rbObject is not null && rbObject != go && rbObject.ActiveInHierarchy) Send(rbObject, other, e, log);
+        if (rbObject is not null && rbObject != go && rbObject.ActiveInHierarchy && (rbObject.ContactCallbacks & needed) != 0)
+            Send(rbObject, other, e, log);
     }
 
     private static void Send(GameObject go, Collider other, in ContactEvent e, Log log)

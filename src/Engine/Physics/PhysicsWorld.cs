@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -260,6 +261,7 @@ public sealed class PhysicsWorld : IDisposable
         rb.Index = _bodies.Count;
         _bodies.Add(rb);
         SetMassDirty(rb);
+        if (_bodiesFlat && (NestsAbove(rb) || HasBodyBelow(rb.Transform))) _bodiesFlat = false;
 
         // Colliders already in the world below this body (static until now) move onto it.
         _subtreeScratch.Clear();
@@ -548,11 +550,48 @@ public sealed class PhysicsWorld : IDisposable
         if (body.AngularVelocity != jw) body.AngularVelocity = jw;
     }
 
-    /// <summary>Writes the poses of awake dynamic bodies back to their objects.</summary>
+    // Bodies per chunk when their poses are written back on several threads, and the most workers that help.
+    private const int PullChunk = 128;
+    private static readonly int PullHelpers = Math.Clamp(Environment.ProcessorCount - 1, 0, 7);
+    private RangeSplitter? _pullSplit;
+    private bool _bodiesFlat; // no body's object carries two bodies or lies below another body's object
+    private int _flatParentChanges;
+
+    /// <summary>
+    /// Writes the poses of awake dynamic bodies back to their objects. Each body writes only its own object's
+    /// transform and reads those above it, so a crowd's bodies are written side by side, unless some body's object
+    /// sits below another body's object or carries two bodies: then one pose depends on whether the other was
+    /// written first, and they are written one by one in the list's order.
+    /// </summary>
     private void PullMovedBodies()
     {
-        foreach (var rb in _bodies)
+        if (!_bodiesFlat || _flatParentChanges != Transform.ParentChanges)
         {
+            // Only a new parent anywhere or a new body (see AddBody) can make bodies nest.
+            _flatParentChanges = Transform.ParentChanges;
+            _bodiesFlat = !HasNestedBodies();
+        }
+
+        LastPullSplit = _bodies.Count > PullChunk && _bodiesFlat;
+        if (!LastPullSplit)
+        {
+            PullRange(0, _bodies.Count);
+            return;
+        }
+
+        _pullSplit ??= new RangeSplitter(PullRange, PullChunk, PullHelpers);
+        _pullSplit.Run(_bodies.Count);
+    }
+
+    /// <summary>Whether the last step wrote the bodies' poses back on several threads.</summary>
+    internal bool LastPullSplit { get; private set; }
+
+    private void PullRange(int start, int end)
+    {
+        var bodies = CollectionsMarshal.AsSpan(_bodies);
+        for (var i = start; i < end; i++)
+        {
+            var rb = bodies[i];
             var body = rb.Body!;
             if (body.MotionType != MotionType.Dynamic || !body.IsActive) continue;
             var t = rb.Transform;
@@ -562,6 +601,37 @@ public sealed class PhysicsWorld : IDisposable
             rb.SyncedPosition = t.Position;
             rb.SyncedRotation = t.Rotation;
         }
+    }
+
+    /// <summary>Whether a body's object also carries another body, or lies below an object with a body in the world.</summary>
+    private bool HasNestedBodies()
+    {
+        var bodies = CollectionsMarshal.AsSpan(_bodies);
+        for (var i = 0; i < bodies.Length; i++)
+            if (NestsAbove(bodies[i]))
+                return true;
+        return false;
+    }
+
+    private static bool NestsAbove(Rigidbody rb)
+    {
+        if (rb.GameObject.GetComponent<Rigidbody>() != rb) return true;
+        for (var t = rb.Transform.Parent; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<Rigidbody>() is { Body: not null })
+                return true;
+        return false;
+    }
+
+    /// <summary>Whether an object below this one carries a body in the world.</summary>
+    private static bool HasBodyBelow(Transform t)
+    {
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.GameObject.GetComponent<Rigidbody>() is { Body: not null } || HasBodyBelow(child)) return true;
+        }
+
+        return false;
     }
 
     /// <summary>

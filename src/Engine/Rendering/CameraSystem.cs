@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using MergeRover.Engine.Core;
 
 namespace MergeRover.Engine.Rendering;
@@ -14,11 +15,20 @@ public sealed class CameraSystem
 {
     private const int MaxImpulses = 8;
 
+    // The visibility check splits the crowd's meshes among worker threads in chunks of this many, with at most
+    // this many workers beside the loop thread: more took longer to wake than they saved.
+    private const int VisibilityChunk = 256;
+    private static readonly int VisibilityHelpers = Math.Clamp(Environment.ProcessorCount - 1, 0, 7);
+
     private readonly Scene _scene;
     private readonly RenderRegistry _registry;
     private readonly List<VirtualCamera> _cameras = [];
     private readonly Impulse[] _impulses = new Impulse[MaxImpulses];
     private readonly List<(MeshRenderer Renderer, bool Visible)> _changes = [];
+    private readonly RangeSplitter _visibilitySplit;
+    private bool[] _changed = [];
+    private Frustum _frustum;
+    private bool _hasView;
     private long _enableCounter;
     private int _impulseCounter;
     private Vector3 _shakeOffset;
@@ -27,6 +37,7 @@ public sealed class CameraSystem
     {
         _scene = scene;
         _registry = scene.GetSystem<RenderRegistry>();
+        _visibilitySplit = new RangeSplitter(SeeRange, VisibilityChunk, VisibilityHelpers);
     }
 
     /// <summary>The camera whose pose the view shows, or null when no virtual camera is enabled.</summary>
@@ -215,13 +226,22 @@ public sealed class CameraSystem
 
     private void CheckVisibility()
     {
-        var hasView = ActiveCamera is not null;
-        var frustum = hasView ? new Frustum(ViewProjectionMatrix) : default;
+        _hasView = ActiveCamera is not null;
+        _frustum = _hasView ? new Frustum(ViewProjectionMatrix) : default;
+        var meshes = _registry.Meshes;
+        if (_changed.Length < meshes.Count) _changed = new bool[Math.Max(meshes.Count, _changed.Length * 2)];
+
+        // Testing a mesh against the view only reads the scene (transforms may fill their cached world poses from
+        // several threads), so a crowd's thousands of meshes are tested side by side; the changes are gathered and
+        // raised here on the loop thread, in the list's order.
+        _visibilitySplit.Run(meshes.Count);
+
         _changes.Clear();
-        foreach (var r in _registry.Meshes)
+        var changed = _changed.AsSpan(0, meshes.Count);
+        for (var i = changed.IndexOf(true); i >= 0; i = NextChanged(changed, i))
         {
-            var visible = hasView && frustum.Intersects(r.Bounds);
-            if (visible != r.IsVisible) _changes.Add((r, visible));
+            var r = meshes[i];
+            _changes.Add((r, !r.IsVisible));
         }
 
         foreach (var r in _registry.PendingHidden)
@@ -245,6 +265,29 @@ public sealed class CameraSystem
         }
 
         _changes.Clear();
+    }
+
+    private static int NextChanged(ReadOnlySpan<bool> changed, int after)
+    {
+        var next = changed[(after + 1)..].IndexOf(true);
+        return next < 0 ? -1 : after + 1 + next;
+    }
+
+    /// <summary>
+    /// Marks which of the meshes from <paramref name="start"/> to <paramref name="end"/> the view now sees otherwise
+    /// than at the last check; may run on a worker.
+    /// </summary>
+    private void SeeRange(int start, int end)
+    {
+        var meshes = CollectionsMarshal.AsSpan(_registry.Meshes);
+        var changed = _changed;
+        var hasView = _hasView;
+        var frustum = _frustum;
+        for (var i = start; i < end; i++)
+        {
+            var r = meshes[i];
+            changed[i] = (hasView && frustum.Intersects(r.Bounds)) != r.IsVisible;
+        }
     }
 
     internal static Matrix4x4 ViewFor(Vector3 position, Quaternion rotation)

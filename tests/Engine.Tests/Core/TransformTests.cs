@@ -41,6 +41,7 @@ public class TransformTests
         leaf.Transform.LocalPosition = new Vector3(0, 0, 1);
         _ = leaf.Transform.Position; // reads (and keeps) the world pose
         _ = leaf.Transform.LocalToWorldMatrix;
+        _ = leaf.Transform.LossyScale;
 
         switch (change)
         {
@@ -61,6 +62,53 @@ public class TransformTests
         Assert.Equal(expected.Z, world.Z, 4);
         Assert.Equal(world, leaf.Transform.LocalToWorldMatrix.Translation);
         Assert.Equal(change == "scale" ? 2f : 1f, leaf.Transform.LossyScale.X);
+    }
+
+    [Fact]
+    public void Many_threads_reading_children_of_moved_parents_at_once_all_get_the_new_poses()
+    {
+        var scene = new HeadlessHost().Scene;
+        var parents = new List<Transform>();
+        var leaves = new List<Transform>();
+        for (var p = 0; p < 200; p++)
+        {
+            var parent = scene.CreateObject($"p{p}").Transform;
+            parents.Add(parent);
+            var middle = scene.CreateObject("m", parent).Transform;
+            middle.LocalPosition = new Vector3(0, 1, 0);
+            for (var k = 0; k < 8; k++)
+            {
+                var leaf = scene.CreateObject("l", middle).Transform;
+                leaf.LocalPosition = new Vector3(k, 0, 0);
+                leaves.Add(leaf);
+            }
+        }
+
+        for (var round = 1; round <= 20; round++)
+        {
+            foreach (var leaf in leaves) _ = leaf.Position;
+            for (var p = 0; p < parents.Count; p++)
+            {
+                parents[p].Position = new Vector3(p, 0, round);
+                parents[p].LocalScale = new Vector3(round);
+            }
+
+            var positions = new Vector3[leaves.Count];
+            var scales = new Vector3[leaves.Count];
+            Parallel.For(0, leaves.Count * 4, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i =>
+            {
+                var leaf = leaves[i % leaves.Count]; // each leaf read by several threads, siblings share parents
+                positions[i % leaves.Count] = leaf.Position;
+                scales[i % leaves.Count] = leaf.LossyScale;
+            });
+
+            for (var i = 0; i < leaves.Count; i++)
+            {
+                var expected = new Vector3(i / 8, 0, round) + new Vector3(i % 8, 1, 0) * round;
+                Assert.Equal(expected, positions[i]);
+                Assert.Equal(new Vector3(round), scales[i]);
+            }
+        }
     }
 
     [Theory]

@@ -259,5 +259,70 @@ public sealed class ContactTests : IDisposable
         Assert.False(_f.World.Raycast(new Vector3(-0.6f, 5, 0), -Vector3.UnitY, 10f, out var hit) && hit.Collider == ball);
     }
 
+    public enum ListenerPlace
+    {
+        OnTheCollider,
+        OnTheBodyAbove,
+        OnTheOtherSide,
+    }
+
+    [Theory]
+    [InlineData(ListenerPlace.OnTheCollider)]
+    [InlineData(ListenerPlace.OnTheBodyAbove)]
+    [InlineData(ListenerPlace.OnTheOtherSide)]
+    public void A_listener_added_while_two_colliders_touch_hears_them_stay_and_part_but_never_meet(ListenerPlace place)
+    {
+        GameObject floor = null!, cart = null!, wheel = null!;
+        _f.Scene.Build(() =>
+        {
+            floor = _f.Scene.CreateObject("Floor");
+            floor.Transform.Position = new Vector3(0, -0.5f, 0);
+            floor.Transform.LocalScale = new Vector3(20, 1, 20);
+            floor.AddComponent<BoxCollider>();
+            cart = _f.Scene.CreateObject("Cart");
+            cart.Transform.Position = new Vector3(0, 0.5f, 0);
+            cart.AddComponent<Rigidbody>();
+            wheel = _f.Scene.CreateObject("Wheel", cart.Transform);
+            wheel.AddComponent<SphereCollider>();
+        });
+        _f.Steps(20);
+
+        var listener = place switch
+        {
+            ListenerPlace.OnTheCollider => wheel.AddComponent<ContactRecorder>(),
+            ListenerPlace.OnTheBodyAbove => cart.AddComponent<ContactRecorder>(),
+            _ => floor.AddComponent<ContactRecorder>(),
+        };
+        var other = place == ListenerPlace.OnTheOtherSide ? "Wheel" : "Floor";
+        _f.Steps(3);
+        Assert.Equal([$"CollisionStay:{other}"], listener.Distinct);
+
+        cart.Transform.Position = new Vector3(0, 6, 0);
+        _f.Steps(2);
+        Assert.Equal([$"CollisionStay:{other}", $"CollisionExit:{other}"], listener.Distinct);
+    }
+
+    [Fact]
+    public void A_listener_that_a_handler_adds_to_the_other_side_hears_the_same_event()
+    {
+        var ball = _f.Object<SphereCollider>("Ball", new Vector3(-2, 0, 0), gravity: false); // the lower id: heard first
+        GameObject wall = null!;
+        _f.Scene.Build(() =>
+        {
+            wall = _f.Scene.CreateObject("Wall");
+            wall.AddComponent<BoxCollider>();
+        });
+        ball.GetComponent<Rigidbody>()!.LinearVelocity = new Vector3(4, 0, 0);
+        Recorder(ball).OnEvent = (_, other) =>
+        {
+            if (other == wall && other.GetComponent<ContactRecorder>() is null) other.AddComponent<ContactRecorder>();
+        };
+
+        _f.Steps(40);
+
+        Assert.Equal("CollisionEnter:Wall", Recorder(ball).Events[0]);
+        Assert.Equal("CollisionEnter:Ball", wall.GetComponent<ContactRecorder>()!.Events[0]);
+    }
+
     private static ContactRecorder Recorder(Collider c) => c.GetComponent<ContactRecorder>()!;
 }
