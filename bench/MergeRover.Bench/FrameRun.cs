@@ -58,6 +58,9 @@ internal static class FrameRun
         var gen0Paused = 0;
         while (wall.Count < frames)
         {
+            // Marks for a runtime trace (dotnet-trace with the provider "MergeRover-Bench-Frames"): which allocation
+            // events fall in counted frames. Nothing is written without a listener.
+            if (FrameMarks.Log.IsEnabled()) FrameMarks.Log.Begin(wall.Count + paused);
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var g = GC.CollectionCount(0);
             var c0 = CpuClock.ProcessNanoseconds();
@@ -66,6 +69,7 @@ internal static class FrameRun
             var t1 = Stopwatch.GetTimestamp();
             var c1 = CpuClock.ProcessNanoseconds();
             var used = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            if (FrameMarks.Log.IsEnabled()) FrameMarks.Log.Done(run.LastFrameRan ? used : -1);
             if (!run.LastFrameRan)
             {
                 paused++;

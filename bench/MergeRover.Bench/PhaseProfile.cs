@@ -29,7 +29,13 @@ internal sealed class PhaseProfile
     private int _enemiesMade;
     private bool _madeLastFrame;
 
+    private readonly Dictionary<(int Phase, long Bytes), int> _histogram = [];
+
     public int Frames { get; private set; }
+
+    /// <summary>The most frequent (phase, bytes) pairs of single frames.</summary>
+    public IEnumerable<string> Histogram(int count) =>
+        _histogram.OrderByDescending(p => p.Value).Take(count).Select(p => $"{Names[p.Key.Phase],-16} {p.Key.Bytes,8} B x{p.Value}");
 
     /// <summary>Runs one frame of the host phase by phase; false when the frame was paused (it is then not counted).</summary>
     public bool Frame(HeadlessHost host, float dt)
@@ -102,6 +108,12 @@ internal sealed class PhaseProfile
         long frameBytes = 0;
         for (var i = 0; i < Names.Length; i++)
         {
+            if (_frameBytes[i] > 0)
+            {
+                var key = (i, _frameBytes[i]);
+                _histogram[key] = _histogram.GetValueOrDefault(key) + 1;
+            }
+
             _ms[i] += _frameMs[i];
             _bytes[i] += _frameBytes[i];
             frameBytes += _frameBytes[i];

@@ -38,6 +38,8 @@ switch (command)
             sampler.Recording = false;
             Console.WriteLine("Sampled allocations (frames and the top-up between them):");
             foreach (var (type, bytes) in sampler.Top(30)) Console.WriteLine($"  {bytes / (double)frames,10:F0} B/frame  {type}");
+            Console.WriteLine("Most frequent allocations of one phase in one frame:");
+            foreach (var line in profile.Histogram(25)) Console.WriteLine("  " + line);
             Console.WriteLine("Phases (mean per frame that ran game time):");
             foreach (var (phase, ms, bytes) in profile.Summary())
                 Console.WriteLine($"  {phase,-16} {ms,9:F3} ms {bytes,10:F0} B");

@@ -78,7 +78,8 @@ public sealed class AutoPlay : IStartable, IDisposable
         }
 
         _seen.Clear();
-        _seen.UnionWith(_shown);
+        // Added one by one: a set passed as a sequence would box its enumerator.
+        foreach (var b in _shown) _seen.Add(b);
         if (best is null) return;
         Clicked.Add(best.GameObject.Name);
         best.Click();

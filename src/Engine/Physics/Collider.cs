@@ -24,7 +24,8 @@ public abstract class Collider : Component
 
     /// <summary>Sliding friction of a static collider (one with no body above it); a body's own friction is on its <see cref="Rigidbody"/>.</summary>
     public float Friction { get; set; } = DefaultFriction;
-    private Collision? _asCollision;
+
+    protected Collider() => AsCollision = new Collision(this);
 
     public bool IsTrigger
     {
@@ -90,8 +91,11 @@ public abstract class Collider : Component
     /// <summary>The world step in which this static collider was last moved by code.</summary>
     internal int MovedStep { get; set; } = -1;
 
-    /// <summary>This collider seen as the other side of a contact; one instance, reused for every event.</summary>
-    internal Collision AsCollision => _asCollision ??= new Collision(this);
+    /// <summary>
+    /// This collider seen as the other side of a contact; one instance, reused for every event, made with the
+    /// collider so that a first contact in play makes nothing.
+    /// </summary>
+    internal Collision AsCollision { get; }
 
     /// <summary>The primitive shape at unit density, sized by the given world scale, centred on the origin.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 lossyScale);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
@@ -253,9 +254,29 @@ public sealed class PhysicsWorld : IDisposable
         return _world;
     }
 
+    // Room for the contacts and touching bodies a body in a crowd has at once, made with the body: the physics
+    // engine would otherwise grow these sets in the step, a little at each new peak of a body's contacts.
+    private const int ContactRoom = 17;
+    private const int ConnectionRoom = 16;
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    private static extern ref HashSet<Arbiter> ContactsOf(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    private static extern ref List<JRigidBody> ConnectionsOf(JRigidBody body);
+
+    private static JRigidBody CreateBody(World world)
+    {
+        var body = world.CreateRigidBody();
+        ContactsOf(body).EnsureCapacity(ContactRoom);
+        var connections = ConnectionsOf(body);
+        if (connections.Capacity < ConnectionRoom) connections.Capacity = ConnectionRoom;
+        return body;
+    }
+
     private void AddBody(World world, Rigidbody rb)
     {
-        var body = rb.ParkedBody ?? world.CreateRigidBody();
+        var body = rb.ParkedBody ?? CreateBody(world);
         rb.ParkedBody = null;
         rb.Configure(body);
         rb.Index = _bodies.Count;
@@ -324,7 +345,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         else
         {
-            body = c.ParkedBody ?? world.CreateRigidBody();
+            body = c.ParkedBody ?? CreateBody(world);
             c.ParkedBody = null;
             body.MotionType = MotionType.Static;
             body.Friction = c.Friction;

@@ -10,7 +10,7 @@ namespace MergeRover.Engine.Reactive;
 /// </summary>
 public sealed class FrameStreams
 {
-    private readonly Subject<Unit> _update = new();
+    private readonly FrameEvent _update = new();
     private readonly Subject<Unit> _lateUpdate = new();
     private readonly Subject<Unit> _fixedStep = new();
 
@@ -25,7 +25,7 @@ public sealed class FrameStreams
         });
         hooks.OnUpdate(() =>
         {
-            _update.OnNext(Unit.Default);
+            _update.Raise();
             UpdateFrames.Advance(onError);
             Scaled.Tick(onError);
             Unscaled.Tick(onError);
@@ -51,6 +51,12 @@ public sealed class FrameStreams
 
     /// <summary>One unit each frame, after the components' Update.</summary>
     public Observable<Unit> EveryUpdate => _update;
+
+    /// <summary>
+    /// <see cref="EveryUpdate"/> itself, for listeners made once (<see cref="FrameEvent.CreateSlot"/>) that leave and
+    /// join again when a game event renews them.
+    /// </summary>
+    public FrameEvent Update => _update;
 
     /// <summary>One unit each frame, after the components' LateUpdate.</summary>
     public Observable<Unit> EveryLateUpdate => _lateUpdate;

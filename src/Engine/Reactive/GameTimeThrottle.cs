@@ -29,15 +29,8 @@ public static class GameTimeThrottle
 
     private sealed class Gate(float seconds, GameTime time, ClockKind clock)
     {
-        private double _last = double.NegativeInfinity;
+        private ThrottleGate _gate = new(seconds, clock);
 
-        public bool TryPass()
-        {
-            var now = time.Now(clock);
-            // A small tolerance keeps an interval that is a whole number of frames from slipping a frame.
-            if (now - _last < seconds - 1e-6) return false;
-            _last = now;
-            return true;
-        }
+        public bool TryPass() => _gate.TryPass(time);
     }
 }

@@ -27,6 +27,11 @@ public sealed class FrameRateCounter : Component
         FramesPerSecond = _frames / _elapsed;
         _frames = 0;
         _elapsed = 0f;
-        if (label is not null) label.Text = FramesPerSecond.ToString("0", CultureInfo.InvariantCulture) + " FPS";
+        if (label is null) return;
+        // Formatted in place: the label makes its string only when drawn.
+        Span<char> text = stackalloc char[32];
+        FramesPerSecond.TryFormat(text, out var n, "0", CultureInfo.InvariantCulture);
+        " FPS".CopyTo(text[n..]);
+        label.SetText(text[..(n + 4)]);
     }
 }

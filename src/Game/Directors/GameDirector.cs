@@ -29,7 +29,7 @@ public sealed class GameDirector
         _state = new ReactiveProperty<GameState>(new GameState(StateType.Prepare));
 
         _state.Subscribe(log, static (s, l) => l.Info(s.Type.ToString()));
-        _playStatePause.Subscribe(log, static (p, l) => l.Info(string.Format("PlayStatePause {0}", p)));
+        _playStatePause.Subscribe(log, static (p, l) => l.Info(p ? "PlayStatePause True" : "PlayStatePause False"));
         _playStatePause.Subscribe(time, static (p, t) => t.TimeScale = p ? 0f : 1f);
     }
 

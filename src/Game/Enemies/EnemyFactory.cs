@@ -122,6 +122,7 @@ public sealed class EnemyFactory : Component
 
     protected override void Start()
     {
+        PrepareGroups();
         _streams.EveryUpdate
             .ThrottleFirst(DespawnSweepSeconds, _time)
             .Subscribe(this, static (_, self) => self.DespawnSweep())
@@ -362,6 +363,32 @@ public sealed class EnemyFactory : Component
         if (!_pools.TryGetValue(template, out var pool)) _pools[template] = pool = new Stack<EnemyNormal>();
         pool.Push(enemy);
         PooledEnemyObjects++;
+    }
+
+    /// <summary>
+    /// Makes every group of the schedule whose templates all resolve before play, so a category reached in play
+    /// makes nothing; a group naming an unknown template is left to its first use, which warns of it.
+    /// </summary>
+    private void PrepareGroups()
+    {
+        var categories = _enemyGroupCategorySettings.EnemyGroupCategories;
+        if (categories.IsDefault) return;
+        foreach (var category in categories)
+        {
+            if (!category.enemyGroups.IsDefault)
+                foreach (var settings in category.enemyGroups) PrepareGroup(settings);
+            if (!category.enemyGroupIntervals.IsDefault)
+                foreach (var timed in category.enemyGroupIntervals) PrepareGroup(timed.enemyGroup);
+        }
+    }
+
+    private void PrepareGroup(EnemyGroupSettings settings)
+    {
+        if (settings.enemyPrefabs.IsDefault || _groups.ContainsKey(settings)) return;
+        foreach (var name in settings.enemyPrefabs)
+            if (enemyList?.Find(name) is null)
+                return;
+        GroupOf(settings);
     }
 
     private EnemyGroup GroupOf(EnemyGroupSettings settings)

@@ -17,7 +17,9 @@ public sealed class EnemyGroupIntervalSpawnStrategy : IDisposable
     private readonly ReactiveProperty<int> _currentGroupCategoryIndex = new(-1);
     private readonly Subject<EnemyGroupSettings> _spawn = new();
     private readonly IDisposable _categorySubscription;
-    private CompositeDisposable _disposable = new();
+    // One timer per entry of the category, made once and reused for every category.
+    private readonly List<Timer> _timers = [];
+    private int _running;
 
     public EnemyGroupIntervalSpawnStrategy(EnemyGroupCategorySettings settings, FrameStreams streams, GameTime time)
     {
@@ -40,25 +42,64 @@ public sealed class EnemyGroupIntervalSpawnStrategy : IDisposable
     public void Dispose()
     {
         _categorySubscription.Dispose();
-        _disposable.Dispose();
+        StopTimers();
         _currentGroupCategoryIndex.Dispose();
         _spawn.Dispose();
     }
 
     private void OnCategory(int i)
     {
-        _disposable.Dispose();
-        _disposable = new CompositeDisposable();
+        StopTimers();
         if (i < 0) return;
         var categories = _settings.EnemyGroupCategories;
         if (categories.IsDefaultOrEmpty) return;
-        foreach (var entry in categories[i % categories.Length].enemyGroupIntervals)
+        var entries = categories[i % categories.Length].enemyGroupIntervals;
+        for (var e = 0; e < entries.Length; e++)
         {
-            var group = entry.enemyGroup;
-            _streams.EveryUpdate
-                .ThrottleFirst(entry.interval, _time)
-                .Subscribe((Spawn: _spawn, Group: group), static (_, s) => s.Spawn.OnNext(s.Group))
-                .AddTo(_disposable);
+            if (_timers.Count == e) _timers.Add(new Timer(this));
+            // Each timer joins the end of the frame stream's listeners, in the entries' order, as a new
+            // subscription would; its first frame passes at once.
+            _timers[e].Start(entries[e]);
+        }
+
+        _running = entries.Length;
+    }
+
+    private void StopTimers()
+    {
+        for (var t = 0; t < _running; t++) _timers[t].Stop();
+        _running = 0;
+    }
+
+    private sealed class Timer
+    {
+        private readonly EnemyGroupIntervalSpawnStrategy _owner;
+        private readonly FrameSlot _slot;
+        private ThrottleGate _gate;
+        private EnemyGroupSettings? _group;
+
+        public Timer(EnemyGroupIntervalSpawnStrategy owner)
+        {
+            _owner = owner;
+            _slot = owner._streams.Update.CreateSlot(OnFrame);
+        }
+
+        public void Start(EnemyGroupInterval entry)
+        {
+            _gate = new ThrottleGate(entry.interval, ClockKind.Scaled);
+            _group = entry.enemyGroup;
+            _slot.Join();
+        }
+
+        public void Stop()
+        {
+            _slot.Leave();
+            _group = null;
+        }
+
+        private void OnFrame()
+        {
+            if (_gate.TryPass(_owner._time)) _owner._spawn.OnNext(_group!);
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Injection;
 using MergeRover.Engine.Messaging;
+using MergeRover.Engine.Reactive;
 using MergeRover.Engine.Time;
 using MergeRover.Game.Entities;
 using R3;
@@ -18,6 +19,8 @@ public sealed class Floor : Component
     private readonly CompositeDisposable _disposable = new();
     private ISubscriber<PlayerMoveInfo> _playerMoveSubscriber = null!;
     private Vector3 _playerPosition;
+    private FrameSlot? _recentre;
+    private FrameDeadline _nextRecentre;
 
     /// <summary>Edge of one floor cell in world units, on both horizontal axes.</summary>
     public float size { get; set; } = 27f;
@@ -27,26 +30,32 @@ public sealed class Floor : Component
 
     protected override void Start()
     {
-        Scene.Tasks.Forget(Recentre(DestroyCancellationToken));
+        Recentre();
+        // Polled once a frame with the rule of a frame task's delay, so each second costs no new task.
+        _recentre = Scene.GetSystem<FrameStreams>().Update.CreateSlot(OnFrame);
+        _recentre.Join();
         _position.Subscribe(Transform, static (p, t) => t.Position = p).AddTo(_disposable);
         _playerMoveSubscriber.Subscribe(info => _playerPosition = info.PlayerPosition).AddTo(_disposable);
     }
 
     protected override void OnDestroy()
     {
+        _recentre?.Leave();
         _disposable.Dispose();
         _position.Dispose();
     }
 
-    private async Task Recentre(CancellationToken token)
+    private void OnFrame()
     {
-        while (!token.IsCancellationRequested)
-        {
-            var half = size * 0.5f;
-            var cellX = (int)MathF.Floor((half + _playerPosition.X) / size);
-            var cellZ = (int)MathF.Floor((half + _playerPosition.Z) / size);
-            _position.Value = new Vector3(cellX * size, _position.Value.Y, cellZ * size);
-            await Scene.Tasks.Delay(1f, ClockKind.Scaled, token);
-        }
+        if (_nextRecentre.HasPassed(Time)) Recentre();
+    }
+
+    private void Recentre()
+    {
+        var half = size * 0.5f;
+        var cellX = (int)MathF.Floor((half + _playerPosition.X) / size);
+        var cellZ = (int)MathF.Floor((half + _playerPosition.Z) / size);
+        _position.Value = new Vector3(cellX * size, _position.Value.Y, cellZ * size);
+        _nextRecentre = FrameDeadline.After(Time, 1f, ClockKind.Scaled);
     }
 }

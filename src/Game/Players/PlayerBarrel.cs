@@ -32,7 +32,9 @@ public sealed class PlayerBarrel : Component
     private float _weaponPower;
     private bool _fireEnabled;
     private bool _enemyDetected;
-    private CompositeDisposable? _fireThrottleDisposable;
+    private FrameSlot? _fireLoop;
+    private ThrottleGate _rocketGate;
+    private float _fireInterval;
     private float _fireBulletFraction;
     private IDisposable? _searchSubscription;
     private bool _punchActive;
@@ -74,26 +76,16 @@ public sealed class PlayerBarrel : Component
         // A loop that drains volleys by the interval must never be given a non-positive one.
         if (!(interval >= PlayerWeaponInterval.MinInterval)) interval = PlayerWeaponInterval.MinInterval;
 
-        _fireThrottleDisposable?.Dispose();
-        var group = new CompositeDisposable();
-        _fireThrottleDisposable = group;
-
-        var frames = _frameStreams.EveryUpdate
-            .Where(this, static (_, s) => s._fireEnabled && s._enemyDetected)
-            .Publish();
-
-        // Rockets subscribe first, so in a frame they go before the bullets.
         var rocketInterval = (float)(Math.Round(
             (double)(interval * _weaponSettings.rocketIntervalMultiplier) * 1000, MidpointRounding.AwayFromZero) / 1000);
-        frames.ThrottleFirst(rocketInterval, Time, ClockKind.Scaled)
-            .Subscribe(this, static (_, s) => s.FireRockets())
-            .AddTo(group);
-
+        _rocketGate = new ThrottleGate(rocketInterval, ClockKind.Scaled);
+        _fireInterval = interval;
         _fireBulletFraction = 0f;
-        frames.Subscribe((Barrel: this, Interval: interval), static (_, s) => s.Barrel.AccumulateBullets(s.Interval))
-            .AddTo(group);
 
-        frames.Connect().AddTo(group);
+        // The loop is one listener of the frame stream, made once: a new interval moves it to the end of the
+        // stream's listeners, as a new subscription would stand.
+        _fireLoop ??= _frameStreams.Update.CreateSlot(OnFireFrame);
+        _fireLoop.Join();
     }
 
     /// <summary>One bullet volley: a fan 5° apart about the muzzle's yaw, moved forward for later volleys of a frame.</summary>
@@ -141,8 +133,7 @@ public sealed class PlayerBarrel : Component
 
     protected override void OnDestroy()
     {
-        _fireThrottleDisposable?.Dispose();
-        _fireThrottleDisposable = null;
+        _fireLoop?.Leave();
         _searchSubscription?.Dispose();
         _punchActive = false;
     }
@@ -159,6 +150,14 @@ public sealed class PlayerBarrel : Component
         }
 
         _enemyDetected = info.IsSearchSuccess;
+    }
+
+    /// <summary>While firing is on and an enemy is reported: rockets first, then the bullets due this frame.</summary>
+    private void OnFireFrame()
+    {
+        if (!(_fireEnabled && _enemyDetected)) return;
+        if (_rocketGate.TryPass(Time)) FireRockets();
+        AccumulateBullets(_fireInterval);
     }
 
     private void AccumulateBullets(float interval)

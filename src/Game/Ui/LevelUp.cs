@@ -1,11 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using System.Threading.Tasks.Sources;
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Time;
 using MergeRover.Engine.Tweens;
 using MergeRover.Engine.Widgets;
 using MergeRover.Game.Directors;
 using MergeRover.Game.Entities;
+using R3;
 
 namespace MergeRover.Game.Ui;
 
@@ -43,11 +45,25 @@ public sealed class LevelUp : Component
     /// <summary>Canvas units between the centres of the offers shown, stacked top to bottom; 0 leaves them where they are.</summary>
     public float offerSpacing { get; set; }
 
+    // The kinds in the order the buttons are watched for the pick.
+    private static readonly LevelUpSelectionType[] PickKinds =
+    [
+        LevelUpSelectionType.Power, LevelUpSelectionType.Speed, LevelUpSelectionType.Interval, LevelUpSelectionType.Bullet,
+        LevelUpSelectionType.BulletRocket, LevelUpSelectionType.OrbitalSpikeBall, LevelUpSelectionType.ForceField,
+    ];
+
+    // Made once and reused for every level-up, so that opening the screen makes nothing.
+    private LevelUpButton[]? _offers;
+    private readonly float[] _keys = new float[7];
+    private readonly int[] _order = new int[7];
+    private Pick? _pick;
+
     /// <summary>Shows the offers and completes with the kind picked; the screen is hidden again by then.</summary>
-    public async Task<LevelUpSelectionType> Show(int playerLevel, int levelIndex, LevelUpUnlockSettings unlockSettings,
+    /// <remarks>One pick at a time: the result must be read before the screen is shown again.</remarks>
+    public ValueTask<LevelUpSelectionType> Show(int playerLevel, int levelIndex, LevelUpUnlockSettings unlockSettings,
         PlayerWeaponLevelUpSelectionInfo weapon, PlayerStatusLevelUpSelectionInfo status)
     {
-        playerLevelText.Text = string.Format(CultureInfo.InvariantCulture, "LVL {0}", playerLevel);
+        SetLevelText(playerLevelText, "LVL ", playerLevel);
 
         bullet.SetActive(weapon.IsBullet, weapon.BulletLevel);
         bulletRocket.SetActive(weapon.IsBulletRocket, weapon.BulletRocketLevel);
@@ -58,20 +74,35 @@ public sealed class LevelUp : Component
         // Speed is bought as equipment, never offered here.
         speed.SetActive(false, status.SpeedLevel);
 
-        foreach (var locked in LevelUpStrategy.GetLockedSelections(levelIndex, unlockSettings))
+        var unlocks = unlockSettings.levelUpUnlocks;
+        for (var i = LevelUpStrategy.FirstLockedIndex(levelIndex, unlockSettings); i < unlocks.Length; i++)
         {
+            var locked = unlocks[i].selectionType;
             if (locked == LevelUpSelectionType.OrbitalSpikeBall) orbital.SetActive(false, weapon.OrbitalSpikeBallLevel);
             else if (locked == LevelUpSelectionType.ForceField) forceField.SetActive(false, weapon.ForceFieldLevel);
         }
 
+        // Each offer still shown draws a key in this order; the lowest keys stay (equal keys keep this order).
+        var buttons = _offers ??= [bullet, bulletRocket, orbital, forceField, rate, power, speed];
         var random = Scene.Random;
-        var buttons = new[] { bullet, bulletRocket, orbital, forceField, rate, power, speed };
-        var eligible = buttons
-            .Where(static b => b.GameObject.ActiveSelf)
-            .Select(b => (Button: b, Key: random.NextSingle()))
-            .OrderBy(static e => e.Key)
-            .ToList();
-        for (var i = MaxOffers; i < eligible.Count; i++) eligible[i].Button.GameObject.SetActive(false);
+        var eligible = 0;
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            if (!buttons[i].GameObject.ActiveSelf) continue;
+            var key = random.NextSingle();
+            var at = eligible++;
+            while (at > 0 && _keys[at - 1] > key)
+            {
+                _keys[at] = _keys[at - 1];
+                _order[at] = _order[at - 1];
+                at--;
+            }
+
+            _keys[at] = key;
+            _order[at] = i;
+        }
+
+        for (var i = MaxOffers; i < eligible; i++) buttons[_order[i]].GameObject.SetActive(false);
         StackOffers(buttons);
 
         GameObject.SetActive(true);
@@ -82,32 +113,137 @@ public sealed class LevelUp : Component
                 DestroyCancellationToken);
         }
 
-        // In this order the index maps to the kind below; hidden offers cannot be clicked.
-        var index = await WidgetFlows.FirstClicked(DestroyCancellationToken, power.button, speed.button, rate.button,
-            bullet.button, bulletRocket.button, orbital.button, forceField.button);
-        GameObject.SetActive(false);
-        return index switch
-        {
-            0 => LevelUpSelectionType.Power,
-            1 => LevelUpSelectionType.Speed,
-            2 => LevelUpSelectionType.Interval,
-            3 => LevelUpSelectionType.Bullet,
-            4 => LevelUpSelectionType.BulletRocket,
-            5 => LevelUpSelectionType.OrbitalSpikeBall,
-            6 => LevelUpSelectionType.ForceField,
-            _ => LevelUpSelectionType.None,
-        };
+        // Hidden offers cannot be clicked.
+        _pick ??= new Pick(this, [power.button, speed.button, rate.button, bullet.button, bulletRocket.button,
+            orbital.button, forceField.button]);
+        return _pick.Next();
+    }
+
+    /// <summary>"LVL 3" and the like, written into the label in place.</summary>
+    internal static void SetLevelText(Label label, string prefix, int level)
+    {
+        Span<char> text = stackalloc char[32];
+        prefix.CopyTo(text);
+        level.TryFormat(text[prefix.Length..], out var n, default, CultureInfo.InvariantCulture);
+        label.SetText(text[..(prefix.Length + n)]);
     }
 
     private void StackOffers(LevelUpButton[] buttons)
     {
         if (offerSpacing <= 0f) return;
-        var shown = buttons.Where(static b => b.GameObject.ActiveSelf).ToList();
-        for (var i = 0; i < shown.Count; i++)
+        var count = 0;
+        for (var i = 0; i < buttons.Length; i++)
+            if (buttons[i].GameObject.ActiveSelf)
+                count++;
+        var row = 0;
+        for (var i = 0; i < buttons.Length; i++)
         {
-            var widget = shown[i].GetComponent<Widget>();
+            if (!buttons[i].GameObject.ActiveSelf) continue;
+            var widget = buttons[i].GetComponent<Widget>();
+            var at = row++;
             if (widget is null) continue;
-            widget.Offset = new Vector2(widget.Offset.X, ((shown.Count - 1) * 0.5f - i) * offerSpacing);
+            widget.Offset = new Vector2(widget.Offset.X, ((count - 1) * 0.5f - at) * offerSpacing);
+        }
+    }
+
+    /// <summary>
+    /// The wait for the first click of an offer, made once: it listens to the buttons for the screen's whole life
+    /// and reacts only while a pick is open. A click (or the screen's end) resumes the waiting flow in the frame's
+    /// task phase, as an awaited task completion does.
+    /// </summary>
+    private sealed class Pick : IValueTaskSource<LevelUpSelectionType>
+    {
+        private static readonly SendOrPostCallback ResumeCallback = static s => ((Pick)s!).Resume();
+
+        private readonly LevelUp _screen;
+        private int _open;
+        private bool _armed;
+        private bool _done;
+        private bool _cancelled;
+        private int _index;
+        private short _version;
+        private Action<object?>? _continuation;
+        private object? _continuationState;
+
+        public Pick(LevelUp screen, Button[] buttons)
+        {
+            _screen = screen;
+            _open = buttons.Length;
+            for (var i = 0; i < buttons.Length; i++)
+                buttons[i].OnClick.Subscribe((Pick: this, Index: i), static (_, s) => s.Pick.Clicked(s.Index),
+                    static (_, s) => s.Pick.ButtonGone());
+            screen.DestroyCancellationToken.Register(static s => ((Pick)s!).Cancel(), this);
+        }
+
+        public ValueTask<LevelUpSelectionType> Next()
+        {
+            var token = _screen.DestroyCancellationToken;
+            if (token.IsCancellationRequested) return ValueTask.FromCanceled<LevelUpSelectionType>(token);
+            if (_open == 0) return ValueTask.FromCanceled<LevelUpSelectionType>(new CancellationToken(true));
+            _version++;
+            _armed = true;
+            _done = false;
+            _cancelled = false;
+            _continuation = null;
+            _continuationState = null;
+            return new ValueTask<LevelUpSelectionType>(this, _version);
+        }
+
+        private void Clicked(int index)
+        {
+            if (!_armed) return;
+            _armed = false;
+            _index = index;
+            _screen.Scene.Tasks.Context.Post(ResumeCallback, this);
+        }
+
+        private void ButtonGone()
+        {
+            if (--_open == 0) Cancel();
+        }
+
+        private void Cancel()
+        {
+            if (!_armed) return;
+            _armed = false;
+            _cancelled = true;
+            _screen.Scene.Tasks.Context.Post(ResumeCallback, this);
+        }
+
+        private void Resume()
+        {
+            if (!_cancelled && !_screen.GameObject.IsDestroyed) _screen.GameObject.SetActive(false);
+            _done = true;
+            var continuation = _continuation;
+            var state = _continuationState;
+            _continuation = null;
+            _continuationState = null;
+            continuation?.Invoke(state);
+        }
+
+        public LevelUpSelectionType GetResult(short token)
+        {
+            if (token != _version || !_done) throw new InvalidOperationException("The pick was read out of turn.");
+            if (_cancelled) throw new OperationCanceledException(_screen.DestroyCancellationToken);
+            return PickKinds[_index];
+        }
+
+        public ValueTaskSourceStatus GetStatus(short token) =>
+            !_done ? ValueTaskSourceStatus.Pending :
+            _cancelled ? ValueTaskSourceStatus.Canceled : ValueTaskSourceStatus.Succeeded;
+
+        public void OnCompleted(Action<object?> continuation, object? state, short token,
+            ValueTaskSourceOnCompletedFlags flags)
+        {
+            // Completion always comes from the frame's task phase on the loop thread, so the flow goes on there.
+            if (_done)
+            {
+                continuation(state);
+                return;
+            }
+
+            _continuation = continuation;
+            _continuationState = state;
         }
     }
 }

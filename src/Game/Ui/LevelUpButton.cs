@@ -1,4 +1,3 @@
-using System.Globalization;
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Widgets;
 
@@ -30,9 +29,8 @@ public sealed class LevelUpButton : Component
     public void SetActive(bool isActive, int currentWeaponLevel)
     {
         GameObject.SetActive(isActive);
-        levelText.Text = currentWeaponLevel == 0
-            ? "NEW"
-            : string.Format(CultureInfo.InvariantCulture, "LVL {0}", currentWeaponLevel);
+        if (currentWeaponLevel == 0) levelText.SetText("NEW");
+        else LevelUp.SetLevelText(levelText, "LVL ", currentWeaponLevel);
     }
 
     /// <summary>Completes at the next click of the button.</summary>

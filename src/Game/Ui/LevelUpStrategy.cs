@@ -12,12 +12,16 @@ public static class LevelUpStrategy
     /// </summary>
     public static IEnumerable<LevelUpSelectionType> GetLockedSelections(int levelIndex, LevelUpUnlockSettings unlockSettings)
     {
+        var first = FirstLockedIndex(levelIndex, unlockSettings);
+        var items = unlockSettings.levelUpUnlocks;
+        for (var i = first; i < items.Length; i++) yield return items[i].selectionType;
+    }
+
+    /// <summary>The index in the schedule of the first item still locked; every later one is locked too.</summary>
+    public static int FirstLockedIndex(int levelIndex, LevelUpUnlockSettings unlockSettings)
+    {
         ArgumentNullException.ThrowIfNull(unlockSettings);
         var divider = unlockSettings.progressRewardDivider;
-        var unlockIndex = divider == 0 ? 0 : levelIndex / divider;
-        var items = unlockSettings.levelUpUnlocks;
-        for (var i = 0; i < items.Length; i++)
-            if (i >= unlockIndex)
-                yield return items[i].selectionType;
+        return Math.Max(0, divider == 0 ? 0 : levelIndex / divider);
     }
 }

@@ -1,6 +1,7 @@
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Injection;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Entities;
 using MergeRover.Game.Levels;
 using MergeRover.Game.Players;
 using R3;
@@ -19,6 +20,8 @@ public sealed class LevelUpUiPresenter : Component
     private PlayerWeaponService _playerWeaponService = null!;
     private LevelUpUnlockSettings _levelUpUnlockSettings = null!;
     private IDisposable? _subscription;
+    private ValueTask<LevelUpSelectionType> _pick;
+    private Action? _onPicked;
 
     public LevelUp levelUp { get; set; } = null!;
 
@@ -39,17 +42,56 @@ public sealed class LevelUpUiPresenter : Component
     {
         _subscription = _gameDirector.OnRequestModal
             .Where(static r => r.Type == ModalRequestType.LevelUp)
-            .Subscribe(this, static (request, self) => self.Scene.Tasks.Forget(self.Serve(request)));
+            .Subscribe(this, static (request, self) => self.Serve(request));
     }
 
     protected override void OnDestroy() => _subscription?.Dispose();
 
-    private async Task Serve(ModalRequestInfo request)
+    // Opening the screen runs in play, on every level-up, so it makes nothing: the wait for the pick is the
+    // screen's reused one and this presenter goes on from it through one delegate made once. A failure is reported
+    // as from any flow on the loop; a cancellation (the screen destroyed) ends the flow silently.
+    private void Serve(ModalRequestInfo request)
     {
-        var weapon = _playerWeaponService.GetLevelUpWeapon();
-        var status = _playerService.GetLevelUpStatus();
-        var levelIndex = _levelFactoryService.LevelIndex.CurrentValue;
-        var kind = await levelUp.Show(request.PlayerLevel, levelIndex, _levelUpUnlockSettings, weapon, status);
+        try
+        {
+            var weapon = _playerWeaponService.GetLevelUpWeapon();
+            var status = _playerService.GetLevelUpStatus();
+            var levelIndex = _levelFactoryService.LevelIndex.CurrentValue;
+            _pick = levelUp.Show(request.PlayerLevel, levelIndex, _levelUpUnlockSettings, weapon, status);
+        }
+        catch (Exception e)
+        {
+            Scene.Tasks.ReportUnobserved(e);
+            return;
+        }
+
+        var awaiter = _pick.GetAwaiter();
+        if (awaiter.IsCompleted) OnPicked();
+        else awaiter.UnsafeOnCompleted(_onPicked ??= OnPicked);
+    }
+
+    private void OnPicked()
+    {
+        LevelUpSelectionType kind;
+        try
+        {
+            kind = _pick.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Scene.Tasks.ReportUnobserved(e);
+            return;
+        }
+        finally
+        {
+            _pick = default;
+        }
+
+        Scene.Tasks.Forget(Close(kind));
+    }
+
+    private async Task Close(LevelUpSelectionType kind)
+    {
         _playerWeaponService.TryLevelUp(kind);
         _playerService.TryStatusLevelUp(kind);
         await pauseResume.TryShow(_gameDirector.HasModalQueue());

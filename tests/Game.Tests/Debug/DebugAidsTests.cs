@@ -22,7 +22,7 @@ public class DebugAidsTests
         Assert.Equal(overlay, rig.Overlay is not null);
         Assert.Equal(overlay, rig.Console is not null);
         Assert.Equal(overlay, rig.Host.Scene.Find("DebugCamera") is not null);
-        if (counter) Assert.EndsWith(" FPS", rig.Counter!.label!.Text);
+        if (counter) Assert.Equal("30 FPS", rig.Counter!.label!.Text); // frames of 1/30 s
         Assert.Equal(StateType.Ready, rig.State);
     }
 

@@ -15,6 +15,21 @@ public sealed class EnemyFlowTests
             new EnemyGroupInterval { enemyGroup = EnemyWorld.Group([Vector3.Zero], "Sphere2"), interval = 0.5f }));
 
     [Fact]
+    public void A_group_naming_an_unknown_template_warns_when_it_is_first_spawned_and_spawns_the_known_ones()
+    {
+        using var world = new EnemyWorld(EnemyWorld.QuietSettings(targetB: 1000),
+            EnemyWorld.Categories(EnemyWorld.Group([Vector3.Zero], "Tomatoe", "Tomato")));
+        const string Warning = "Enemy group names an unknown enemy template 'Tomatoe'.";
+        Assert.DoesNotContain(Warning, world.Sink.Messages);
+
+        world.StartLevel();
+        world.Host.RunSeconds(0.5);
+
+        Assert.Single(world.Sink.Messages, m => m == Warning);
+        Assert.True(world.Count(EnemyType.Tomato) > 0);
+    }
+
+    [Fact]
     public void On_fail_the_tick_stops_while_timed_groups_keep_coming_and_the_enemies_stay()
     {
         using var world = TwoSourceWorld();

@@ -13,9 +13,9 @@ namespace MergeRover.Game.Tests.Levels;
 /// <summary>One game scene with the level factory, its presenter and the director, started into Ready.</summary>
 internal sealed class LevelRig
 {
-    public LevelRig(Preferences preferences, IReadOnlyList<Template> levels)
+    public LevelRig(Preferences preferences, IReadOnlyList<Template> levels, float frameTime = 1f / 60f)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(frameTime: frameTime);
         var build = new BuildInfo(BuildKind.Editor);
         var factoryObject = Host.Scene.CreateObject("LevelFactory");
         Factory = factoryObject.AddComponent<LevelFactory>();

@@ -50,7 +50,7 @@ public class LevelUpScreenTests : IDisposable
     {
         // Bullet at 0 of 3, fire rate at 2 of 5, power at 3 of max; every other weapon full.
         var weapon = Weapon(interval: (2, 5), power: (3, int.MaxValue), bullet: (0, 3));
-        var pick = _rig.Start(() => _screen.Show(5, 20, Unlocks, weapon, Status));
+        var pick = _rig.Start(() => _screen.Show(5, 20, Unlocks, weapon, Status).AsTask());
 
         Assert.True(_screen.GameObject.ActiveSelf);
         Assert.Equal("LVL 5", _screen.playerLevelText.Text);
@@ -71,7 +71,7 @@ public class LevelUpScreenTests : IDisposable
         var seen = new HashSet<string>();
         for (var round = 0; round < 6; round++)
         {
-            var pick = _rig.Start(() => _screen.Show(2, 20, Unlocks, weapon, Status));
+            var pick = _rig.Start(() => _screen.Show(2, 20, Unlocks, weapon, Status).AsTask());
             var shown = Shown();
             Assert.Equal(LevelUp.MaxOffers, shown.Length);
             Assert.DoesNotContain(_screen.speed, shown);
@@ -90,7 +90,7 @@ public class LevelUpScreenTests : IDisposable
     public void Locked_spike_balls_and_force_field_are_not_offered(int levelIndex, bool orbital, bool forceField)
     {
         var weapon = Weapon(orbital: (0, 3), forceField: (0, 3));
-        _rig.Start(() => _screen.Show(2, levelIndex, Unlocks, weapon, Status));
+        _rig.Start(() => _screen.Show(2, levelIndex, Unlocks, weapon, Status).AsTask());
         Assert.Equal(orbital, _screen.orbital.GameObject.ActiveSelf);
         Assert.Equal(forceField, _screen.forceField.GameObject.ActiveSelf);
     }
@@ -102,7 +102,7 @@ public class LevelUpScreenTests : IDisposable
         {
             levelUpUnlocks = [new LevelUpUnlockItem { selectionType = LevelUpSelectionType.BulletRocket }],
         };
-        _rig.Start(() => _screen.Show(2, 0, settings, Weapon(bulletRocket: (1, 3)), Status));
+        _rig.Start(() => _screen.Show(2, 0, settings, Weapon(bulletRocket: (1, 3)), Status).AsTask());
         Assert.Equal([_screen.bulletRocket], Shown());
         Assert.Equal("LVL 1", _screen.bulletRocket.levelText.Text);
     }
@@ -110,7 +110,7 @@ public class LevelUpScreenTests : IDisposable
     [Fact]
     public void The_offers_stack_without_gaps()
     {
-        _rig.Start(() => _screen.Show(2, 20, Unlocks, Weapon(bullet: (0, 3), forceField: (0, 3)), Status));
+        _rig.Start(() => _screen.Show(2, 20, Unlocks, Weapon(bullet: (0, 3), forceField: (0, 3)), Status).AsTask());
         _rig.RunSeconds(LevelUp.PopInDuration + 0.1);
         var a = _screen.bullet.button.CanvasRect;
         var b = _screen.forceField.button.CanvasRect;

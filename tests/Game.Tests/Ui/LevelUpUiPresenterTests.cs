@@ -77,6 +77,39 @@ public class LevelUpUiPresenterTests : IDisposable
     }
 
     [Fact]
+    public void Level_ups_served_one_after_another_reuse_the_screen_and_each_raises_one_level()
+    {
+        for (var round = 1; round <= 3; round++)
+        {
+            _ui.Do(() => _ui.Director.RequestModal(ModalRequestInfo.CreateLevelUp(round + 1)));
+            _ui.RunFrames(1);
+            Assert.Equal($"LVL {round + 1}", _screen.playerLevelText.Text);
+            var before = Total(_ui.Weapons.GetLevelUpWeapon());
+            _ui.Click(ShownOffer().Offer.button);
+            Assert.Equal(before + 1, Total(_ui.Weapons.GetLevelUpWeapon()));
+            _ui.Click(ResumeButton);
+            Assert.False(_ui.Paused);
+        }
+
+        Assert.Equal(0, _ui.Host.Tasks.UnobservedErrorCount);
+    }
+
+    [Fact]
+    public void A_screen_destroyed_while_its_offers_wait_ends_the_flow_without_an_error_or_a_pick()
+    {
+        _ui.Do(() => _ui.Director.RequestModal(ModalRequestInfo.CreateLevelUp(2)));
+        _ui.RunFrames(1);
+        var before = Total(_ui.Weapons.GetLevelUpWeapon());
+
+        _ui.Do(() => _screen.Scene.Destroy(_screen.GameObject));
+        _ui.RunFrames(3);
+
+        Assert.Equal(before, Total(_ui.Weapons.GetLevelUpWeapon()));
+        Assert.Equal(0, _ui.Host.Tasks.UnobservedErrorCount);
+        Assert.True(_ui.Paused);
+    }
+
+    [Fact]
     public void With_a_second_request_waiting_the_prompt_is_skipped_and_the_modal_closes_once_per_pick()
     {
         _ui.Do(() => _ui.Director.RequestModal(ModalRequestInfo.CreateLevelUp(2)));

@@ -138,6 +138,25 @@ public class PlayerBarrelTests
     }
 
     [Fact]
+    public void A_new_interval_moves_the_fire_loop_after_the_frame_listeners_already_there_and_leaves_one_loop()
+    {
+        using var rig = Firing(bullets: 1, rockets: 1, interval: WeaponRig.FrameTime);
+        var seenByListener = new List<int>();
+        using var listener = R3.ObservableSubscribeExtensions.Subscribe(rig.Host.Streams.EveryUpdate,
+            _ => seenByListener.Add(rig.Shots.Count));
+
+        rig.Host.RunFrames(1); // the loop was there first: the listener sees this frame's volleys
+        rig.Barrel.SetWeaponInterval(WeaponRig.FrameTime);
+        rig.Barrel.SetWeaponInterval(WeaponRig.FrameTime);
+        rig.Host.RunFrames(5); // now the listener comes first
+
+        Assert.Equal([2, 2, 4, 5, 6, 7], seenByListener);
+        // One loop: a bullet a frame, rockets at once after the change and then every fourth frame.
+        Assert.Equal(["rocket", "bullet", "rocket", "bullet", "bullet", "bullet", "bullet", "rocket", "bullet"],
+            rig.Shots.Select(s => s.Kind));
+    }
+
+    [Fact]
     public void The_barrel_turns_to_the_reported_enemy_only_while_firing_is_on()
     {
         using var rig = new WeaponRig();
