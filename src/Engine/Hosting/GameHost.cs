@@ -79,7 +79,15 @@ public abstract class GameHost : IDisposable
         }
         finally
         {
-            worker?.Join();
+            try
+            {
+                worker?.Join();
+            }
+            finally
+            {
+                // Between frames the host's thread owns the loop's context again, as it does before the first one.
+                if (worker is not null) Tasks.Context.BindToCurrentThread();
+            }
         }
     }
 

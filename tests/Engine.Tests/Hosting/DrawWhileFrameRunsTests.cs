@@ -100,7 +100,7 @@ public class DrawWhileFrameRunsTests
     }
 
     [Fact]
-    public void TheGameRunsOnAThreadOfItsOwnThatOwnsTheLoopContext()
+    public void TheGameRunsOnAThreadOfItsOwnThatOwnsTheLoopContextDuringTheFrame()
     {
         using var host = new DrawingHost(0.02f);
         host.Counter = host.Scene.CreateObject("Counter").AddComponent<Counter>();
@@ -116,6 +116,7 @@ public class DrawWhileFrameRunsTests
         Assert.All(host.FrameThreads, t => Assert.Equal(frameThread, t));
         Assert.Equal(frameThread, host.Counter.Thread);
         Assert.Equal([(frameThread, true), (frameThread, true)], resumedOn);
+        Assert.True(host.Tasks.Context.IsOnMainThread, "between frames the caller owns the context again");
         return;
 
         async Task Resume()
