@@ -102,6 +102,7 @@ public abstract class GameHost : IDisposable
         RunInContext(_beginFrameLogic ??= BeginFrameLogic);
         Loop.RunFrame(_frameDelta);
         Loop.EndFrame();
+        EndFrameLogic();
     }
 
     /// <summary>
@@ -133,6 +134,12 @@ public abstract class GameHost : IDisposable
     /// focus), first in the frame, on the thread that runs it.
     /// </summary>
     protected virtual void BeginFrameLogic() { }
+
+    /// <summary>
+    /// Runs last in the frame, on the thread that runs it, once the scene is as the frame leaves it: a host may take
+    /// its next picture here, off its own thread, while it still draws the last one.
+    /// </summary>
+    protected virtual void EndFrameLogic() { }
 
     /// <summary>Takes the picture from the scene as the last frame left it; the scene is not changing meanwhile.</summary>
     protected virtual void PrepareDrawing() { }

@@ -33,6 +33,7 @@ public sealed class WindowHost : GameHost
     private readonly OverlayRegistry _overlay;
     private int _renderedFrames;
     private bool _windowAway;
+    private bool _worldTaken;
     private bool _disposed;
 
     /// <summary>Opens the window: portrait 540x960 unless told otherwise, resizable, vsync.</summary>
@@ -141,9 +142,20 @@ public sealed class WindowHost : GameHost
 
     protected override bool DrawsWhileFrameRuns => true;
 
-    protected override void PrepareDrawing()
+    // The world's picture is taken at the end of each frame, on the frame's thread, while the window still draws the
+    // last one; the window's own thread takes it only when that did not happen or the window changed size since.
+    protected override void EndFrameLogic()
     {
         _renderer.Prepare(_camera, Scene.GetSystem<RenderRegistry>());
+        _worldTaken = true;
+    }
+
+    protected override void PrepareDrawing()
+    {
+        if (!_worldTaken || _renderer.TakenScreenSize != _camera.ScreenSize)
+            _renderer.Prepare(_camera, Scene.GetSystem<RenderRegistry>());
+        _renderer.Flip();
+        _worldTaken = false;
         _overlay.PrepareAll();
     }
 

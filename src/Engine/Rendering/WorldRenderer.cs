@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -7,8 +8,8 @@ namespace MergeRover.Engine.Rendering;
 /// <summary>
 /// Draws a scene's world into the current Raylib window: a sky, the floors, every visible mesh instanced by
 /// shape (one draw call per shape for opaque and one for see-through meshes), trails, particles, then the
-/// text meshes as camera-facing labels. <see cref="Prepare"/> takes the picture from the scene and
-/// <see cref="Submit"/> draws it, so the scene can move on while it is drawn. Meshes, shaders, instance
+/// text meshes as camera-facing labels. <see cref="Prepare"/> takes a picture from the scene and
+/// <see cref="Submit"/> draws the one <see cref="Flip"/> last made shown, so the scene can move on while it is drawn. Meshes, shaders, instance
 /// buffers and the prepared lists are made once and reused.
 /// Needs an open window; create it after InitWindow and dispose it before CloseWindow.
 /// </summary>
@@ -24,19 +25,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     // Indexed by shape * Levels + level of detail.
     private readonly Mesh[] _meshes = new Mesh[AllShapes.Length * Levels];
-    private readonly InstanceBatch[] _opaque = new InstanceBatch[AllShapes.Length * Levels];
-    private readonly InstanceBatch[] _transparent = new InstanceBatch[AllShapes.Length * Levels];
     private readonly Shader _meshShader;
     private readonly Shader _floorShader;
     private Material _meshMaterial;
     private Material _floorMaterial;
     private readonly int _meshLightLoc, _meshViewLoc, _meshFogColorLoc, _meshFogRangeLoc;
     private readonly int _floorColorALoc, _floorColorBLoc, _floorLineLoc, _floorTileLoc, _floorViewLoc, _floorFogColorLoc, _floorFogRangeLoc;
-    private readonly List<FloorDraw> _floors = [];
-    private readonly List<TrailVertex> _trailVertices = [];
-    private readonly List<int> _trailEnds = [];
-    private readonly List<TextDraw> _texts = [];
-    private FrameView _frame;
+    // Prepare fills the picture being taken while Submit may still draw the one shown; Flip swaps them.
+    private Picture _taking = new();
+    private Picture _showing = new();
+    private Mesh _trailMesh;
+    private int _trailCapacity;
+    private Material _trailMaterial;
     private bool _disposed;
 
     public WorldRenderer()
@@ -47,8 +47,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 var slot = Slot(shape, level);
                 _meshes[slot] = Upload(ShapeGeometry.Build(shape, level));
-                _opaque[slot] = new InstanceBatch();
-                _transparent[slot] = new InstanceBatch();
             }
         }
 
@@ -71,6 +69,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _floorFogColorLoc = Raylib.GetShaderLocation(_floorShader, "fogColor");
         _floorFogRangeLoc = Raylib.GetShaderLocation(_floorShader, "fogRange");
         _floorMaterial = Raylib.LoadMaterialDefault();
+        // Raylib's own shader: the trails' colours ride on their vertices.
+        _trailMaterial = Raylib.LoadMaterialDefault();
         _floorMaterial.Shader = _floorShader;
     }
 
@@ -84,20 +84,21 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.35f));
 
     /// <summary>
-    /// Takes what the next <see cref="Submit"/> draws from the scene as it stands: the camera, floors, visible
-    /// meshes batched by shape and level of detail, particles, trail ribbons and labels. Reads the scene and
-    /// touches no graphics state, so the scene may change again as soon as it returns, while the picture is drawn.
+    /// Takes a picture of the scene as it stands, for <see cref="Submit"/> after the next <see cref="Flip"/>: the
+    /// camera, floors, visible meshes batched by shape and level of detail, particles, trail ribbons and labels.
+    /// Reads the scene and touches no graphics state, so it may run on another thread while the window's thread
+    /// draws the picture shown, and the scene may change again as soon as it returns.
     /// </summary>
     public void Prepare(CameraSystem camera, RenderRegistry registry)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         var size = camera.ScreenSize;
-        _frame = new FrameView(camera.ViewMatrix, camera.ProjectionMatrix, camera.Position, camera.FieldOfView,
-            (int)size.X, SkyLine(camera), FogRange(camera, registry));
+        _taking.Frame = new FrameView(camera.ViewMatrix, camera.ProjectionMatrix, camera.Position, camera.FieldOfView,
+            size, SkyLine(camera), FogRange(camera, registry));
 
         PrepareFloors(registry);
-        foreach (var b in _opaque) b.Clear();
-        foreach (var b in _transparent) b.Clear();
+        foreach (var b in _taking.Opaque) b.Clear();
+        foreach (var b in _taking.Transparent) b.Clear();
         var viewPos = camera.Position;
         var forward = camera.Forward;
         var pixelsPerUnit = size.Y / (2f * MathF.Tan(camera.FieldOfView * Core.MathUtil.Deg2Rad * 0.5f));
@@ -109,7 +110,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var bounds = r.Bounds;
             var depth = MathF.Max(Vector3.Dot(bounds.Center - viewPos, forward), 0.01f);
             var slot = Slot(r.Shape, LevelFor(bounds.Radius * pixelsPerUnit / depth));
-            var batch = c.A == 255 ? _opaque[slot] : _transparent[slot];
+            var batch = c.A == 255 ? _taking.Opaque[slot] : _taking.Transparent[slot];
             batch.Add(r.WorldMatrix, c);
         }
 
@@ -119,7 +120,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 var (p, s, c) = burst.GetParticle(i);
                 if (c.A == 0 || s <= 0f) continue;
-                _transparent[Slot(MeshShape.Box, 0)].Add(Matrix4x4.CreateScale(s) * Matrix4x4.CreateTranslation(p), c);
+                _taking.Transparent[Slot(MeshShape.Box, 0)].Add(Matrix4x4.CreateScale(s) * Matrix4x4.CreateTranslation(p), c);
             }
         }
 
@@ -131,11 +132,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Submit()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        var frame = _frame;
+        var frame = _showing.Frame;
         var fogColor = ToVector(SkyHorizon);
         Raylib.ClearBackground(ToRaylib(SkyHorizon));
         if (frame.SkyLine > 0f)
-            Raylib.DrawRectangleGradientV(0, 0, frame.Width, (int)MathF.Ceiling(frame.SkyLine), ToRaylib(SkyTop), ToRaylib(SkyHorizon));
+            Raylib.DrawRectangleGradientV(0, 0, (int)frame.ScreenSize.X, (int)MathF.Ceiling(frame.SkyLine), ToRaylib(SkyTop), ToRaylib(SkyHorizon));
 
         // BeginMode3D sets up the 3D state; the view and projection are then replaced by the camera system's own,
         // which are what visibility and picking use, so the picture matches them exactly.
@@ -149,7 +150,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawFloors(frame.Position, fogColor, frame.FogRange);
 
         SetMeshUniforms(frame.Position, fogColor, frame.FogRange);
-        for (var i = 0; i < _opaque.Length; i++) DrawBatch(i, _opaque[i]);
+        for (var i = 0; i < _showing.Opaque.Length; i++) DrawBatch(i, _showing.Opaque[i]);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -157,7 +158,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawTrails();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        for (var i = 0; i < _transparent.Length; i++) DrawBatch(i, _transparent[i]);
+        for (var i = 0; i < _showing.Transparent.Length; i++) DrawBatch(i, _showing.Transparent[i]);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
@@ -216,25 +217,25 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private void PrepareFloors(RenderRegistry registry)
     {
-        _floors.Clear();
+        _taking.Floors.Clear();
         foreach (var floor in registry.Floors)
         {
             var scale = floor.Transform.LossyScale;
             var extent = MathF.Max(floor.Extent, 0f);
             var model = Matrix4x4.CreateScale(extent * MathF.Abs(scale.X), 1f, extent * MathF.Abs(scale.Z)) *
                         Matrix4x4.CreateTranslation(floor.Transform.Position);
-            _floors.Add(new FloorDraw(ToVector4(floor.Color), ToVector4(floor.AlternateColor), ToVector4(floor.LineColor),
+            _taking.Floors.Add(new FloorDraw(ToVector4(floor.Color), ToVector4(floor.AlternateColor), ToVector4(floor.LineColor),
                 MathF.Max(floor.TileSize, 0.01f), Matrix4x4.Transpose(model)));
         }
     }
 
     private void DrawFloors(Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
     {
-        if (_floors.Count == 0) return;
+        if (_showing.Floors.Count == 0) return;
         Raylib.SetShaderValue(_floorShader, _floorViewLoc, viewPos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_floorShader, _floorFogColorLoc, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_floorShader, _floorFogRangeLoc, fogRange, ShaderUniformDataType.Vec2);
-        foreach (var floor in _floors)
+        foreach (var floor in _showing.Floors)
         {
             Raylib.SetShaderValue(_floorShader, _floorColorALoc, floor.ColorA, ShaderUniformDataType.Vec4);
             Raylib.SetShaderValue(_floorShader, _floorColorBLoc, floor.ColorB, ShaderUniformDataType.Vec4);
@@ -246,8 +247,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private void PrepareTrails(RenderRegistry registry, Vector3 viewPos)
     {
-        _trailVertices.Clear();
-        _trailEnds.Clear();
+        _taking.TrailPositions.Clear();
+        _taking.TrailColors.Clear();
         foreach (var trail in registry.Trails)
         {
             var count = trail.PointCount;
@@ -265,7 +266,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 prevAge = nextAge;
             }
 
-            _trailEnds.Add(_trailVertices.Count);
         }
     }
 
@@ -285,37 +285,56 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var c = trail.Color;
         var colorA = new RColor(c.R, c.G, c.B, (byte)(c.A * ka));
         var colorB = new RColor(c.R, c.G, c.B, (byte)(c.A * kb));
-        _trailVertices.Add(new TrailVertex(a - sa, colorA));
-        _trailVertices.Add(new TrailVertex(a + sa, colorA));
-        _trailVertices.Add(new TrailVertex(b + sb, colorB));
-        _trailVertices.Add(new TrailVertex(a - sa, colorA));
-        _trailVertices.Add(new TrailVertex(b + sb, colorB));
-        _trailVertices.Add(new TrailVertex(b - sb, colorB));
+        TrailVertex(a - sa, colorA);
+        TrailVertex(a + sa, colorA);
+        TrailVertex(b + sb, colorB);
+        TrailVertex(a - sa, colorA);
+        TrailVertex(b + sb, colorB);
+        TrailVertex(b - sb, colorB);
     }
 
+    private void TrailVertex(Vector3 position, RColor color)
+    {
+        _taking.TrailPositions.Add(position);
+        _taking.TrailColors.Add(color);
+    }
+
+    /// <summary>
+    /// Every trail's ribbon in one draw: the prepared vertices go into one dynamic mesh (positions and colours,
+    /// no indices), which grows when a crowd fires more than it holds, instead of a call into Raylib per vertex.
+    /// </summary>
     private void DrawTrails()
     {
-        var start = 0;
-        foreach (var end in _trailEnds)
-        {
-            Rlgl.CheckRenderBatchLimit(end - start);
-            Rlgl.Begin(DrawMode.Triangles);
-            for (var i = start; i < end; i++)
-            {
-                var (p, c) = _trailVertices[i];
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Rlgl.Vertex3f(p.X, p.Y, p.Z);
-            }
+        var positions = CollectionsMarshal.AsSpan(_showing.TrailPositions);
+        var colors = CollectionsMarshal.AsSpan(_showing.TrailColors);
+        if (positions.Length == 0) return;
+        if (positions.Length > _trailCapacity) GrowTrailMesh(positions.Length);
+        fixed (Vector3* p = positions)
+            Raylib.UpdateMeshBuffer(_trailMesh, 0, p, positions.Length * sizeof(Vector3), 0);
+        fixed (RColor* c = colors)
+            Raylib.UpdateMeshBuffer(_trailMesh, 3, c, colors.Length * sizeof(RColor), 0);
+        var mesh = _trailMesh;
+        mesh.VertexCount = positions.Length;
+        mesh.TriangleCount = positions.Length / 3;
+        Raylib.DrawMesh(mesh, _trailMaterial, Matrix4x4.Identity);
+    }
 
-            Rlgl.End();
-            start = end;
-        }
+    private void GrowTrailMesh(int needed)
+    {
+        if (_trailCapacity > 0) Raylib.UnloadMesh(_trailMesh);
+        var capacity = Math.Max(needed, Math.Max(1024, _trailCapacity * 2));
+        var mesh = new Mesh(capacity, capacity / 3);
+        mesh.AllocVertices();
+        mesh.AllocColors();
+        Raylib.UploadMesh(ref mesh, true);
+        _trailMesh = mesh;
+        _trailCapacity = capacity;
     }
 
     /// <summary>Labels at their projected points, sized to their world height at that depth, outlined.</summary>
     private void PrepareTexts(CameraSystem camera, RenderRegistry registry)
     {
-        _texts.Clear();
+        _taking.Texts.Clear();
         if (registry.Texts.Count == 0) return;
         var font = Raylib.GetFontDefault();
         var screenH = camera.ScreenSize.Y;
@@ -335,15 +354,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Vector2 measured;
             fixed (byte* s = utf8) measured = Raylib.MeasureTextEx(font, (sbyte*)s, fontSize, spacing);
             var pos = new Vector2(MathF.Round(p.X - measured.X * 0.5f), MathF.Round(p.Y - measured.Y * 0.5f));
-            _texts.Add(new TextDraw(utf8, pos, fontSize, spacing, text.Color));
+            _taking.Texts.Add(new TextDraw(utf8, pos, fontSize, spacing, text.Color));
         }
     }
 
     private void DrawTexts()
     {
-        if (_texts.Count == 0) return;
+        if (_showing.Texts.Count == 0) return;
         var font = Raylib.GetFontDefault();
-        foreach (var (utf8, pos, fontSize, spacing, color) in _texts)
+        foreach (var (utf8, pos, fontSize, spacing, color) in _showing.Texts)
         {
             fixed (byte* utf8Bytes = utf8)
             {
@@ -389,15 +408,40 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // The materials' shaders are unloaded with them; the default texture is shared and stays.
         Raylib.UnloadMaterial(_meshMaterial);
         Raylib.UnloadMaterial(_floorMaterial);
+        Raylib.UnloadMaterial(_trailMaterial);
+        if (_trailCapacity > 0) Raylib.UnloadMesh(_trailMesh);
+    }
+
+    /// <summary>The screen size of the picture taken last.</summary>
+    public Vector2 TakenScreenSize => _taking.Frame.ScreenSize;
+
+    /// <summary>Makes the picture taken last the one <see cref="Submit"/> draws; the other is taken next.</summary>
+    public void Flip() => (_taking, _showing) = (_showing, _taking);
+
+    /// <summary>Everything one picture draws, made once and refilled.</summary>
+    private sealed class Picture
+    {
+        public readonly InstanceBatch[] Opaque = NewBatches();
+        public readonly InstanceBatch[] Transparent = NewBatches();
+        public readonly List<FloorDraw> Floors = [];
+        public readonly List<Vector3> TrailPositions = [];
+        public readonly List<RColor> TrailColors = [];
+        public readonly List<TextDraw> Texts = [];
+        public FrameView Frame;
+
+        private static InstanceBatch[] NewBatches()
+        {
+            var batches = new InstanceBatch[AllShapes.Length * Levels];
+            for (var i = 0; i < batches.Length; i++) batches[i] = new InstanceBatch();
+            return batches;
+        }
     }
 
     /// <summary>The camera and sky of the prepared picture.</summary>
     private readonly record struct FrameView(Matrix4x4 View, Matrix4x4 Projection, Vector3 Position, float FieldOfView,
-        int Width, float SkyLine, Vector2 FogRange);
+        Vector2 ScreenSize, float SkyLine, Vector2 FogRange);
 
     private readonly record struct FloorDraw(Vector4 ColorA, Vector4 ColorB, Vector4 LineColor, float TileSize, Matrix4x4 Model);
-
-    private readonly record struct TrailVertex(Vector3 Position, RColor Color);
 
     private readonly record struct TextDraw(byte[] Utf8, Vector2 Position, float FontSize, float Spacing, Color Color);
 

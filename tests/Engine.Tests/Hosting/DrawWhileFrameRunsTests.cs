@@ -26,6 +26,7 @@ public class DrawWhileFrameRunsTests
         public readonly List<(int Updates, float BallY)> Prepared = [];
         public readonly List<int> DrawThreads = [];
         public readonly List<int> FrameThreads = [];
+        public readonly List<(int Updates, int Thread)> Ended = [];
         public Counter? Counter;
         public Rigidbody? Ball;
         public bool FailDrawing;
@@ -55,6 +56,9 @@ public class DrawWhileFrameRunsTests
             if (FailFrame) throw new InvalidOperationException("frame failed");
             Scene.SetApplicationPaused(Away);
         }
+
+        protected override void EndFrameLogic() =>
+            Ended.Add((Counter?.Updates ?? -1, Environment.CurrentManagedThreadId));
 
         protected override void PrepareDrawing() =>
             Prepared.Add((Counter?.Updates ?? -1, Ball?.Transform.Position.Y ?? float.NaN));
@@ -96,6 +100,7 @@ public class DrawWhileFrameRunsTests
         {
             Assert.Equal(i, host.Prepared[i].Updates);
             Assert.Equal(i == 0 ? 10f : host.BallAfterFrames[i - 1], host.Prepared[i].BallY);
+            Assert.Equal(i + 1, host.Ended[i].Updates); // the frame's last word sees the frame done
         }
     }
 
@@ -115,6 +120,7 @@ public class DrawWhileFrameRunsTests
         Assert.NotEqual(caller, frameThread);
         Assert.All(host.FrameThreads, t => Assert.Equal(frameThread, t));
         Assert.Equal(frameThread, host.Counter.Thread);
+        Assert.All(host.Ended, e => Assert.Equal(frameThread, e.Thread));
         Assert.Equal([(frameThread, true), (frameThread, true)], resumedOn);
         Assert.True(host.Tasks.Context.IsOnMainThread, "between frames the caller owns the context again");
         return;

@@ -14,6 +14,7 @@ public class WindowHostSmokeTests
     private static readonly Color Red = new(220, 40, 40);
     private static readonly Color Blue = new(40, 80, 230);
     private static readonly Color Marker = new(255, 0, 255);
+    private static readonly Color TrailColor = new(255, 240, 120);
 
     /// <summary>Draws a square in the top-left corner, so the picture shows whether the 2D layer made it in.</summary>
     private sealed class CornerSquare : IOverlayDrawer
@@ -60,6 +61,9 @@ public class WindowHostSmokeTests
         // Lit, not flat: the red box shows more than one shade.
         var redShades = pixels.Where(p => IsHue(p, red: true)).Select(p => p.R >> 2).Distinct().Count();
         Assert.True(redShades >= 2, $"red shades {redShades}");
+        // The moving bullet's trail ribbon shows in its own colour.
+        var trailPixels = pixels.Count(p => Png.Near(p, TrailColor, 30));
+        Assert.True(trailPixels > 20, $"trail pixels {trailPixels}");
 
         Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
     }
@@ -90,7 +94,7 @@ public class WindowHostSmokeTests
         var trail = Mesh(scene, "bullet", MeshShape.Sphere, new Vector3(-1f, 0.5f, 0f), Color.White, 0.3f).GameObject.AddComponent<TrailRenderer>();
         trail.Lifetime = 5f;
         trail.Width = 0.3f;
-        trail.Color = new Color(255, 240, 120);
+        trail.Color = TrailColor;
         trail.GameObject.AddComponent<Mover>();
 
         var burst = scene.CreateObject("burst").AddComponent<ParticleBurst>();
