@@ -4,7 +4,8 @@ using MergeRover.Engine.Rendering;
 namespace MergeRover.Bench;
 
 /// <summary>
-/// The meshes the game drew in one frame, as the window renderer batches them: for each visible mesh its shape,
+/// The meshes the game drew in one frame, as the window renderer batches them (effects' particles among them): for
+/// each visible mesh its shape,
 /// its level of detail (chosen by its size on screen, as the renderer chooses it), its world matrix and colour,
 /// and whether it is see-through; with the camera's view and projection. Saved by the game run, drawn by the bare loop.
 /// </summary>
@@ -45,6 +46,17 @@ internal sealed class MeshSnapshot
             var depth = MathF.Max(Vector3.Dot(bounds.Center - camera.Position, forward), 0.01f);
             var level = WorldRenderer.LevelFor(bounds.Radius * pixelsPerUnit / depth);
             snapshot.Meshes.Add(((int)r.Shape, level, r.WorldMatrix, r.Color));
+        }
+
+        // Effects' particles are meshes too: the renderer draws each as a see-through box among the others.
+        foreach (var burst in registry.Particles)
+        {
+            for (var i = 0; i < burst.AliveCount; i++)
+            {
+                var (p, s, c) = burst.GetParticle(i);
+                if (c.A == 0 || s <= 0f) continue;
+                snapshot.Meshes.Add(((int)MeshShape.Box, 0, Matrix4x4.CreateScale(s) * Matrix4x4.CreateTranslation(p), c));
+            }
         }
 
         return snapshot;
