@@ -324,6 +324,7 @@ public sealed class PhysicsWorld : IDisposable
         last.Index = rb.Index;
         _bodies.RemoveAt(_bodies.Count - 1);
         rb.Index = -1;
+        if (!_bodiesFlat) _nestCheckDue = true;
     }
 
     private void Attach(World world, Collider c, Rigidbody? owner)
@@ -576,6 +577,7 @@ public sealed class PhysicsWorld : IDisposable
     private static readonly int PullHelpers = Math.Clamp(Environment.ProcessorCount - 1, 0, 7);
     private RangeSplitter? _pullSplit;
     private bool _bodiesFlat; // no body's object carries two bodies or lies below another body's object
+    private bool _nestCheckDue = true; // nothing checked yet, or a body left the world while bodies nested
     private int _flatParentChanges;
 
     /// <summary>
@@ -586,9 +588,11 @@ public sealed class PhysicsWorld : IDisposable
     /// </summary>
     private void PullMovedBodies()
     {
-        if (!_bodiesFlat || _flatParentChanges != Transform.ParentChanges)
+        if (_nestCheckDue || _flatParentChanges != Transform.ParentChanges)
         {
-            // Only a new parent anywhere or a new body (see AddBody) can make bodies nest.
+            // Only a new parent anywhere or a new body (see AddBody) can make bodies nest, and only a new parent or
+            // a body leaving the world (see RemoveBody) can end it: the crowd is not walked again every step.
+            _nestCheckDue = false;
             _flatParentChanges = Transform.ParentChanges;
             _bodiesFlat = !HasNestedBodies();
         }

@@ -31,6 +31,7 @@ public sealed class PoseWriteBackTests : IDisposable
     public void A_crowd_is_written_back_side_by_side_unless_a_body_sits_below_another(Nesting nesting)
     {
         GameObject group = null!;
+        Rigidbody? rider = null;
         var balls = new List<Transform>();
         _f.Scene.Build(() =>
         {
@@ -58,7 +59,7 @@ public sealed class PoseWriteBackTests : IDisposable
         {
             case Nesting.ReparentedBelowABody: balls[7].SetParent(balls[3]); break;
             case Nesting.BodyAddedBelowABody:
-                _f.Scene.CreateObject("Rider", balls[5]).AddComponent<Rigidbody>();
+                rider = _f.Scene.CreateObject("Rider", balls[5]).AddComponent<Rigidbody>();
                 break;
             case Nesting.BodyAddedAboveTheCrowd: group.AddComponent<Rigidbody>().UseGravity = false; break;
         }
@@ -69,8 +70,10 @@ public sealed class PoseWriteBackTests : IDisposable
         Assert.Equal(nesting == Nesting.None, _f.World.LastPullSplit);
         for (var i = 0; i < Balls; i++) Assert.True(balls[i].Position.Y < before[i], $"ball {i} fell");
 
-        if (nesting != Nesting.ReparentedBelowABody) return;
-        balls[7].SetParent(group.Transform);
+        // Undoing the nesting (the object moved back, the body below switched off) splits the work again.
+        if (nesting == Nesting.ReparentedBelowABody) balls[7].SetParent(group.Transform);
+        else if (nesting == Nesting.BodyAddedBelowABody) rider!.Enabled = false;
+        else return;
         _f.Steps(1);
         Assert.True(_f.World.LastPullSplit);
     }
