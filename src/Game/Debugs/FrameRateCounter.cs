@@ -30,8 +30,7 @@ public sealed class FrameRateCounter : Component
         if (label is null) return;
         // Formatted in place: the label makes its string only when drawn.
         Span<char> text = stackalloc char[32];
-        FramesPerSecond.TryFormat(text, out var n, "0", CultureInfo.InvariantCulture);
-        " FPS".CopyTo(text[n..]);
-        label.SetText(text[..(n + 4)]);
+        text.TryWrite(CultureInfo.InvariantCulture, $"{FramesPerSecond:0} FPS", out var length);
+        label.SetText(text[..length]);
     }
 }

@@ -123,9 +123,8 @@ public sealed class LevelUp : Component
     internal static void SetLevelText(Label label, string prefix, int level)
     {
         Span<char> text = stackalloc char[32];
-        prefix.CopyTo(text);
-        level.TryFormat(text[prefix.Length..], out var n, default, CultureInfo.InvariantCulture);
-        label.SetText(text[..(prefix.Length + n)]);
+        text.TryWrite(CultureInfo.InvariantCulture, $"{prefix}{level}", out var length);
+        label.SetText(text[..length]);
     }
 
     private void StackOffers(LevelUpButton[] buttons)
