@@ -416,7 +416,7 @@ public sealed class PhysicsWorld : IDisposable
         if (!Refit(c, shape, scale, offset, local)) return false;
         c.BuiltScale = scale;
         // The step refits the tree boxes of awake bodies' shapes; a resting or static one is refitted here.
-        if (!c.Body!.IsActive) world.DynamicTree.Update(shape);
+        if (!c.Body!.IsActive) RefitTreeBox(world.DynamicTree, shape);
         if (owner is not null) SetMassDirty(owner);
         else c.Body!.Friction = c.Friction;
         return true;
@@ -502,6 +502,39 @@ public sealed class PhysicsWorld : IDisposable
     // ---- pose exchange ----
 
     /// <summary>Moves bodies whose transforms code has moved, and turns gathered forces into velocity.</summary>
+    /// <summary>
+    /// Puts a moving (dynamic) body at a new position the way the physics engine treats a body that moved in a
+    /// step: its cached contact points are dropped and it wakes, and the broad phase keeps the body's pairs while
+    /// each shape's box stays inside the enlarged box it was filed with, filing it again only when it leaves it.
+    /// The engine's own position setter files every shape again each time (all pairs dropped and found again),
+    /// which made a crowd's gliding merges cost about 9 µs each.
+    /// </summary>
+    internal static void MoveBody(JRigidBody body, in JVector position)
+    {
+        if (body.MotionType != MotionType.Dynamic)
+        {
+            body.Position = position;
+            return;
+        }
+
+        body.Data.Position = position;
+        body.ClearContactCache();
+        var tree = body.World.DynamicTree;
+        foreach (var shape in body.Shapes) RefitTreeBox(tree, shape);
+        body.SetActivationState(true);
+    }
+
+    /// <summary>
+    /// Brings a moved or resized shape's box up to date in the broad phase: filed again only when it has left the
+    /// enlarged box it was filed with, as the step does for awake bodies (the pairs kept are still all of its
+    /// possible contacts).
+    /// </summary>
+    private static void RefitTreeBox(DynamicTree tree, RigidBodyShape shape)
+    {
+        shape.UpdateWorldBoundingBox();
+        if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) tree.Update(shape);
+    }
+
     private void PushMovedBodies(float dt)
     {
         foreach (var rb in _bodies)
@@ -520,7 +553,7 @@ public sealed class PhysicsWorld : IDisposable
 
             if (p != rb.SyncedPosition)
             {
-                body.Position = ToJ(p);
+                MoveBody(body, ToJ(p));
                 rb.SyncedPosition = p;
             }
 

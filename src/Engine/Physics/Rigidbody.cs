@@ -158,7 +158,7 @@ public sealed class Rigidbody : Component
             Transform.Position = value;
             if (Body is null) return;
             var p = Transform.Position;
-            Body.Position = ToJ(p);
+            PhysicsWorld.MoveBody(Body, ToJ(p));
             SyncedPosition = p;
         }
     }

@@ -32,6 +32,37 @@ public sealed class RigidbodyTests : IDisposable
         Assert.True(ball.Transform.Position.Y > 0.55f);
     }
 
+    // Moving a body keeps its broad-phase entry while its box stays inside the margin it was filed with and files
+    // it again when it leaves: a short and a long move both meet what they were put against.
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(30f)]
+    public void A_body_put_against_another_by_its_position_meets_it_in_the_next_step(float distance)
+    {
+        var mover = _f.Object<SphereCollider>("Mover", Vector3.Zero, gravity: false);
+        _f.Object<SphereCollider>("Post", new Vector3(distance + 0.95f, 0, 0), rigidbody: false);
+        var recorder = mover.GetComponent<ContactRecorder>()!;
+        _f.Steps(3);
+        Assert.Empty(recorder.Events);
+
+        mover.GetComponent<Rigidbody>()!.Position = new Vector3(distance, 0, 0);
+        _f.Steps(1);
+        Assert.Equal("CollisionEnter:Post", Assert.Single(recorder.Events));
+    }
+
+    [Fact]
+    public void A_sleeping_body_lifted_by_its_position_wakes_and_falls()
+    {
+        _f.Ground();
+        var rb = _f.Object<SphereCollider>("Ball", new Vector3(0, 0.5f, 0)).GetComponent<Rigidbody>()!;
+        Assert.True(_f.Host.RunUntil(() => rb.IsSleeping, 400));
+
+        rb.Position = new Vector3(0, 3, 0);
+        _f.Steps(10);
+        Assert.False(rb.IsSleeping);
+        Assert.InRange(rb.Transform.Position.Y, 0.6f, 2.99f);
+    }
+
     [Theory]
     [InlineData(ForceMode.Force, 0.1f)] // 10 N / 2 kg over 0.02 s
     [InlineData(ForceMode.Acceleration, 0.2f)] // 10 m/s² over 0.02 s
