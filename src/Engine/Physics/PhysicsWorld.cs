@@ -254,10 +254,12 @@ public sealed class PhysicsWorld : IDisposable
         return _world;
     }
 
-    // Room for the contacts and touching bodies a body in a crowd has at once, made with the body: the physics
-    // engine would otherwise grow these sets in the step, a little at each new peak of a body's contacts.
+    // Room for the contacts and touching bodies a body in a crowd has at once, and for the bodies of a small
+    // island, made with the body: the physics engine would otherwise grow these sets in the step, a little at each
+    // new peak of a body's contacts, and whenever an island it keeps for reuse takes in more bodies than before.
     private const int ContactRoom = 17;
     private const int ConnectionRoom = 16;
+    private const int IslandRoom = 17;
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     private static extern ref HashSet<Arbiter> ContactsOf(JRigidBody body);
@@ -265,12 +267,16 @@ public sealed class PhysicsWorld : IDisposable
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
     private static extern ref List<JRigidBody> ConnectionsOf(JRigidBody body);
 
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    private static extern ref HashSet<JRigidBody> BodiesOf(Island island);
+
     private static JRigidBody CreateBody(World world)
     {
         var body = world.CreateRigidBody();
         ContactsOf(body).EnsureCapacity(ContactRoom);
         var connections = ConnectionsOf(body);
         if (connections.Capacity < ConnectionRoom) connections.Capacity = ConnectionRoom;
+        BodiesOf(body.Island).EnsureCapacity(IslandRoom);
         return body;
     }
 
