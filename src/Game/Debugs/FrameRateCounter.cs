@@ -28,9 +28,11 @@ public sealed class FrameRateCounter : Component
         _frames = 0;
         _elapsed = 0f;
         if (label is null) return;
-        // Formatted in place: the label makes its string only when drawn.
+        // Formatted in place: the label makes its string only when drawn. Rounded to a whole number first, as the
+        // format "0" would: formatting a float with a custom format allocates.
+        var rate = (int)MathF.Round(FramesPerSecond, MidpointRounding.AwayFromZero);
         Span<char> text = stackalloc char[32];
-        text.TryWrite(CultureInfo.InvariantCulture, $"{FramesPerSecond:0} FPS", out var length);
+        text.TryWrite(CultureInfo.InvariantCulture, $"{rate} FPS", out var length);
         label.SetText(text[..length]);
     }
 }
