@@ -1,6 +1,7 @@
 using System.Numerics;
 using MergeRover.App;
 using MergeRover.App.Templates;
+using MergeRover.Engine.Core;
 using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Logging;
 using MergeRover.Engine.Storage;
@@ -103,6 +104,53 @@ internal sealed class CrowdGame : IDisposable
             }
         });
         ToppedUp += missing;
+    }
+
+    /// <summary>
+    /// Brings the enemy pools to a steady size before frames are counted: for every kind on the field, as many
+    /// enemies again (and a few more) are spawned through the factory far from the vehicle, spaced apart so that
+    /// none touches another, and played until the game's despawn sweep has parked them all in their pools. A pool
+    /// makes an object only when more of its kind are out than ever before; the crowd's mix drifts for a long while
+    /// (the last kinds of the chains never merge on), so without this, counted frames would include the pools'
+    /// growth. Returns the objects made.
+    /// </summary>
+    public int FillPools()
+    {
+        var live = new Dictionary<Template, int>();
+        foreach (var enemy in Factory.Enemies)
+            if (enemy.PoolTemplate is { } t)
+                live[t] = live.GetValueOrDefault(t) + 1;
+
+        var made = Factory.CreatedEnemyObjects;
+        var extras = new List<EnemyNormal>();
+        var origin = Player.Transform.Position + new Vector3(300f, 0f, 0f);
+        const float spacing = 6f;
+        Host.RunInContext(() =>
+        {
+            foreach (var kind in _kinds)
+            {
+                var count = live.GetValueOrDefault(kind.Template) + 8;
+                for (var i = 0; i < count; i++)
+                {
+                    var n = extras.Count;
+                    var p = origin + new Vector3(n % 40 * spacing, 0.5f, n / 40 * spacing);
+                    extras.Add(Factory.SpawnEnemy(kind, p, Quaternion.Identity));
+                }
+            }
+        });
+
+        // The sweep runs every 3.45 s of game time; a level-up screen may pause it meanwhile. A parked extra may be
+        // taken again by the crowd at once, so each counts as parked the first time it is seen so.
+        var waiting = new HashSet<EnemyNormal>(extras);
+        for (var frames = 0; waiting.Count > 0; frames++)
+        {
+            if (frames > 5000) throw new InvalidOperationException("The despawn sweep did not park the extra enemies.");
+            Host.Frame(FrameTime);
+            waiting.RemoveWhere(e => !e.GameObject.ActiveSelf);
+            TopUp();
+        }
+
+        return Factory.CreatedEnemyObjects - made;
     }
 
     /// <summary>The built settings with a points target of a billion, so the boss never comes and the level never ends.</summary>

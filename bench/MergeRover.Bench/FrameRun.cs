@@ -30,7 +30,11 @@ internal static class FrameRun
         double FloorCpuMedian,
         double FloorCpuP99,
         int FloorBodies,
-        int FloorChasers);
+        int FloorChasers,
+        int PoolFill,
+        int EnemyObjectsMade);
+
+    public const int SettleFrames = 100;
 
     public static Result Measure(CrowdGame run, int frames, int warmUp)
     {
@@ -41,6 +45,15 @@ internal static class FrameRun
             run.TopUp();
         }
 
+        // Pools at a steady size, then the crowd settled again before the first counted frame.
+        var poolFill = run.FillPools();
+        for (var i = 0; i < SettleFrames; i++)
+        {
+            host.Frame(CrowdGame.FrameTime);
+            run.TopUp();
+        }
+
+        var madeBefore = run.Factory.CreatedEnemyObjects;
         var path = new List<Vector3>(frames + 1);
         var vehicle = run.Player.GameObject.GetComponent<Rigidbody>()!;
         using var floor = PhysicsFloor.Copy(host.Scene, vehicle, path);
@@ -92,6 +105,7 @@ internal static class FrameRun
         return new Result(run.Crowd, frames, paused, wall.Median, wall.P99, cpu.Median, cpu.P99, allocated, allocating,
             GC.CollectionCount(0) - gen0 - gen0Paused, enemies / frames, run.ToppedUp - toppedBefore,
             run.LivesRestored - livesBefore, host.Scene.Physics.StepCount - stepsBefore,
-            floorWall.Median, floorWall.P99, floorCpu.Median, floorCpu.P99, floor.Bodies, floor.Chasers);
+            floorWall.Median, floorWall.P99, floorCpu.Median, floorCpu.P99, floor.Bodies, floor.Chasers, poolFill,
+            run.Factory.CreatedEnemyObjects - madeBefore);
     }
 }

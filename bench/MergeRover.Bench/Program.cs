@@ -26,6 +26,13 @@ switch (command)
                 run.TopUp();
             }
 
+            run.FillPools();
+            for (var i = 0; i < FrameRun.SettleFrames; i++)
+            {
+                host.Frame(CrowdGame.FrameTime);
+                run.TopUp();
+            }
+
             var profile = new PhaseProfile();
             using var sampler = new AllocationSampler { Recording = true };
             while (profile.Frames < frames)
