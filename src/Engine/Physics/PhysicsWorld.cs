@@ -507,7 +507,6 @@ public sealed class PhysicsWorld : IDisposable
 
     // ---- pose exchange ----
 
-    /// <summary>Moves bodies whose transforms code has moved, and turns gathered forces into velocity.</summary>
     /// <summary>
     /// Puts a moving (dynamic) body at a new position the way the physics engine treats a body that moved in a
     /// step: its cached contact points are dropped and it wakes, and the broad phase keeps the body's pairs while
@@ -541,6 +540,7 @@ public sealed class PhysicsWorld : IDisposable
         if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) tree.Update(shape);
     }
 
+    /// <summary>Moves bodies whose transforms code has moved, and turns gathered forces into velocity.</summary>
     private void PushMovedBodies(float dt)
     {
         foreach (var rb in _bodies)
