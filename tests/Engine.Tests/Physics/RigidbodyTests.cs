@@ -51,6 +51,24 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void A_moving_body_nudged_within_its_broad_phase_margin_meets_its_neighbour()
+    {
+        // Drifting, the body is filed by the step with a margin around it, which the post's box reaches into.
+        var mover = _f.Object<SphereCollider>("Mover", Vector3.Zero, gravity: false);
+        var rb = mover.GetComponent<Rigidbody>()!;
+        _f.Object<SphereCollider>("Post", new Vector3(1.05f, 0, 0), rigidbody: false);
+        var recorder = mover.GetComponent<ContactRecorder>()!;
+        rb.LinearVelocity = new Vector3(0, 0, 0.5f);
+        _f.Steps(5);
+        Assert.Empty(recorder.Events);
+
+        var p = rb.Position;
+        rb.Position = p with { X = 0.06f };
+        _f.Steps(1);
+        Assert.Equal("CollisionEnter:Post", recorder.Events.FirstOrDefault());
+    }
+
+    [Fact]
     public void A_sleeping_body_lifted_by_its_position_wakes_and_falls()
     {
         _f.Ground();
