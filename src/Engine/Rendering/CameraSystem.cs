@@ -237,12 +237,9 @@ public sealed class CameraSystem
         _visibilitySplit.Run(meshes.Count);
 
         _changes.Clear();
-        var changed = _changed.AsSpan(0, meshes.Count);
-        for (var i = changed.IndexOf(true); i >= 0; i = NextChanged(changed, i))
-        {
-            var r = meshes[i];
-            _changes.Add((r, !r.IsVisible));
-        }
+        for (var i = 0; i < meshes.Count; i++)
+            if (_changed[i])
+                _changes.Add((meshes[i], !meshes[i].IsVisible));
 
         foreach (var r in _registry.PendingHidden)
             if (r.IsVisible && !r.IsActiveAndEnabled) _changes.Add((r, false));
@@ -265,12 +262,6 @@ public sealed class CameraSystem
         }
 
         _changes.Clear();
-    }
-
-    private static int NextChanged(ReadOnlySpan<bool> changed, int after)
-    {
-        var next = changed[(after + 1)..].IndexOf(true);
-        return next < 0 ? -1 : after + 1 + next;
     }
 
     /// <summary>
