@@ -226,9 +226,9 @@ public static class EnemyTemplates
         EnemyBodyWeapon bodyWeapon = boss ? root.AddComponent<EnemyBodyWeaponBoss>() : root.AddComponent<EnemyBodyWeapon>();
 
         var shadow = scene.CreateObject("Shadow", root.Transform);
-        shadow.Transform.LocalPosition = new Vector3(0f, -size.Y * 0.5f + 0.02f, 0f);
+        shadow.Transform.LocalPosition = new Vector3(0f, -size.Y * 0.5f + 0.03f, 0f);
         var shadowMesh = shadow.AddComponent<MeshRenderer>();
-        shadowMesh.Shape = MeshShape.Cylinder;
+        shadowMesh.Shape = MeshShape.Disc;
         shadowMesh.Size = new Vector3(size.X * 1.05f, 0.01f, size.Z * 1.05f);
         shadowMesh.Color = ShadowColor;
 

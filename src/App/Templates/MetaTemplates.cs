@@ -46,10 +46,10 @@ public static class MetaTemplates
         trigger.Center = new Vector3(0f, 0.5f, 0f);
         root.AddComponent<JackpotKey>().trigger = trigger;
 
-        Mesh(scene, "Shadow", root.Transform, MeshShape.Cylinder, new Vector3(0.9f, 0.01f, 0.9f), new Color(0, 0, 0, 90))
+        Mesh(scene, "Shadow", root.Transform, MeshShape.Disc, new Vector3(0.9f, 0.01f, 0.9f), new Color(0, 0, 0, 90))
+            .Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
+        Mesh(scene, "Glow", root.Transform, MeshShape.Disc, new Vector3(1.3f, 0.005f, 1.3f), new Color(255, 220, 90, 70))
             .Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
-        Mesh(scene, "Glow", root.Transform, MeshShape.Cylinder, new Vector3(1.3f, 0.005f, 1.3f), new Color(255, 220, 90, 70))
-            .Transform.LocalPosition = new Vector3(0f, 0.015f, 0f);
 
         var model = scene.CreateObject("Model", root.Transform).Transform;
         model.LocalPosition = new Vector3(0f, 0.75f, 0f);

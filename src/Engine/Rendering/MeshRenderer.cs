@@ -49,7 +49,7 @@ public sealed class MeshRenderer : Component
     internal static Vector3 HalfExtents(MeshShape shape) => shape switch
     {
         MeshShape.Cylinder or MeshShape.Capsule => new Vector3(0.5f, 1f, 0.5f),
-        MeshShape.Plane => new Vector3(0.5f, 0f, 0.5f),
+        MeshShape.Plane or MeshShape.Disc => new Vector3(0.5f, 0f, 0.5f),
         _ => new Vector3(0.5f),
     };
 

@@ -28,6 +28,7 @@ internal static class ShapeGeometry
             MeshShape.Cylinder => Lathe(CylinderProfile(), slices),
             MeshShape.Capsule => Lathe(CapsuleProfile(rings), slices),
             MeshShape.Plane => Plane(),
+            MeshShape.Disc => Lathe(DiscProfile, slices),
             _ => throw new ArgumentOutOfRangeException(nameof(shape)),
         };
     }
@@ -93,6 +94,9 @@ internal static class ShapeGeometry
         new(0.5f, -1f, 1f, 0f), new(0.5f, 1f, 1f, 0f),
         new(0.5f, 1f, 0f, 1f), new(0f, 1f, 0f, 1f),
     ];
+
+    // From the rim in to the centre, facing up: the top of the cylinder alone.
+    private static List<Ring> DiscProfile => [new(0.5f, 0f, 0f, 1f), new(0f, 0f, 0f, 1f)];
 
     private static List<Ring> CapsuleProfile(int sphereRings)
     {
