@@ -94,12 +94,7 @@ internal static unsafe class DrawRun
 
         var opaqueArrays = opaque.Select(l => l.ToArray()).ToArray();
         var transparentArrays = transparent.Select(l => l.ToArray()).ToArray();
-        var shader = Raylib.LoadShaderFromMemory(Shaders.MeshVertex, Shaders.MeshFragment);
-        shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        var material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        var light = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.35f));
+        using var shading = new MeshShading();
         var fogColor = new Vector3(222 / 255f, 238 / 255f, 248 / 255f);
         var fogRange = new Vector2(40f, 100f);
 
@@ -114,14 +109,11 @@ internal static unsafe class DrawRun
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(snapshot.Projection));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(snapshot.View));
             Rlgl.SetCullFace(0);
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDir"), light, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "viewPos"), snapshot.CameraPosition, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogColor"), fogColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogRange"), fogRange, ShaderUniformDataType.Vec2);
-            for (var s = 0; s < meshes.Length; s++) Draw(meshes[s], material, opaqueArrays[s]);
+            shading.SetFrame(snapshot.CameraPosition, fogColor, fogRange);
+            for (var s = 0; s < meshes.Length; s++) Draw(meshes[s], shading.ForLevel(s % levels), opaqueArrays[s]);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            for (var s = 0; s < meshes.Length; s++) Draw(meshes[s], material, transparentArrays[s]);
+            for (var s = 0; s < meshes.Length; s++) Draw(meshes[s], shading.ForLevel(s % levels), transparentArrays[s]);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
             Rlgl.SetCullFace(1);
@@ -134,7 +126,6 @@ internal static unsafe class DrawRun
         }
 
         foreach (var mesh in meshes) Raylib.UnloadMesh(mesh);
-        Raylib.UnloadMaterial(material);
         return new Result("bare", 0, frames, total / 1000, frames / (total / 1000), snapshot.Meshes.Count, times.Median, times.P99);
     }
 

@@ -25,11 +25,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     // Indexed by shape * Levels + level of detail.
     private readonly Mesh[] _meshes = new Mesh[AllShapes.Length * Levels];
-    private readonly Shader _meshShader;
     private readonly Shader _floorShader;
-    private Material _meshMaterial;
     private Material _floorMaterial;
-    private readonly int _meshLightLoc, _meshViewLoc, _meshFogColorLoc, _meshFogRangeLoc;
+    private readonly MeshShading _shading;
     private readonly int _floorColorALoc, _floorColorBLoc, _floorLineLoc, _floorTileLoc, _floorViewLoc, _floorFogColorLoc, _floorFogRangeLoc;
     // Prepare fills the picture being taken while Submit may still draw the one shown; Flip swaps them.
     private Picture _taking = new();
@@ -50,15 +48,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
         }
 
-        _meshShader = Raylib.LoadShaderFromMemory(Shaders.MeshVertex, Shaders.MeshFragment);
-        _meshShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_meshShader, "mvp");
-        _meshShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_meshShader, "instanceTransform");
-        _meshLightLoc = Raylib.GetShaderLocation(_meshShader, "lightDir");
-        _meshViewLoc = Raylib.GetShaderLocation(_meshShader, "viewPos");
-        _meshFogColorLoc = Raylib.GetShaderLocation(_meshShader, "fogColor");
-        _meshFogRangeLoc = Raylib.GetShaderLocation(_meshShader, "fogRange");
-        _meshMaterial = Raylib.LoadMaterialDefault();
-        _meshMaterial.Shader = _meshShader;
+        _shading = new MeshShading();
 
         _floorShader = Raylib.LoadShaderFromMemory(Shaders.FloorVertex, Shaders.FloorFragment);
         _floorColorALoc = Raylib.GetShaderLocation(_floorShader, "colorA");
@@ -79,9 +69,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     /// <summary>Colour of the sky at the horizon; far floor and meshes fade into it.</summary>
     public static Color SkyHorizon { get; } = new(222, 238, 248);
-
-    /// <summary>Direction toward the sun: high, from the front left.</summary>
-    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.35f));
 
     /// <summary>
     /// Takes a picture of the scene as it stands, for <see cref="Submit"/> after the next <see cref="Flip"/>: the
@@ -149,7 +136,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         DrawFloors(frame.Position, fogColor, frame.FogRange);
 
-        SetMeshUniforms(frame.Position, fogColor, frame.FogRange);
+        _shading.SetFrame(frame.Position, fogColor, frame.FogRange);
         for (var i = 0; i < _showing.Opaque.Length; i++) DrawBatch(i, _showing.Opaque[i]);
 
         Rlgl.DrawRenderBatchActive();
@@ -195,14 +182,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return new Vector2(end * 0.4f, end);
     }
 
-    private void SetMeshUniforms(Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
-    {
-        Raylib.SetShaderValue(_meshShader, _meshLightLoc, LightDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_meshShader, _meshViewLoc, viewPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_meshShader, _meshFogColorLoc, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_meshShader, _meshFogRangeLoc, fogRange, ShaderUniformDataType.Vec2);
-    }
-
     private static int Slot(MeshShape shape, int level) => (int)shape * Levels + level;
 
     /// <summary>Level of detail for a mesh whose bounds cover this many pixels of radius on screen.</summary>
@@ -212,7 +191,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         if (batch.Count == 0) return;
         fixed (Matrix4x4* transforms = batch.Transforms)
-            Raylib.DrawMeshInstanced(_meshes[slot], _meshMaterial, transforms, batch.Count);
+            Raylib.DrawMeshInstanced(_meshes[slot], _shading.ForLevel(slot % Levels), transforms, batch.Count);
     }
 
     private void PrepareFloors(RenderRegistry registry)
@@ -406,7 +385,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _disposed = true;
         foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
         // The materials' shaders are unloaded with them; the default texture is shared and stays.
-        Raylib.UnloadMaterial(_meshMaterial);
+        _shading.Dispose();
         Raylib.UnloadMaterial(_floorMaterial);
         Raylib.UnloadMaterial(_trailMaterial);
         if (_trailCapacity > 0) Raylib.UnloadMesh(_trailMesh);

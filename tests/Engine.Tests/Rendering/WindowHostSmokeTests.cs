@@ -15,6 +15,8 @@ public class WindowHostSmokeTests
     private static readonly Color Blue = new(40, 80, 230);
     private static readonly Color Marker = new(255, 0, 255);
     private static readonly Color TrailColor = new(255, 240, 120);
+    private static readonly Color Cyan = new(30, 200, 210);
+    private static readonly Color Dark = new(15, 15, 15);
 
     /// <summary>Draws a square in the top-left corner, so the picture shows whether the 2D layer made it in.</summary>
     private sealed class CornerSquare : IOverlayDrawer
@@ -64,6 +66,12 @@ public class WindowHostSmokeTests
         // The moving bullet's trail ribbon shows in its own colour.
         var trailPixels = pixels.Count(p => Png.Near(p, TrailColor, 30));
         Assert.True(trailPixels > 20, $"trail pixels {trailPixels}");
+        // A sphere small on screen is drawn at a coarse level of detail, lit another way: it still shows, lit, in
+        // its colour; so does a disc lying on the floor.
+        var cyanPixels = pixels.Count(p => p.G > 90 && p.G > p.R * 2 && p.B > p.R * 2);
+        Assert.True(cyanPixels > 15, $"small sphere pixels {cyanPixels}");
+        var darkPixels = pixels.Count(p => p.R < 50 && p.G < 50 && p.B < 50);
+        Assert.True(darkPixels > 500, $"disc pixels {darkPixels}");
 
         Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
     }
@@ -82,6 +90,8 @@ public class WindowHostSmokeTests
         Mesh(scene, "capsule", MeshShape.Capsule, new Vector3(0f, 1f, 5f), new Color(60, 190, 90), 1f);
         Mesh(scene, "cylinder", MeshShape.Cylinder, new Vector3(2f, 0.5f, -3f), new Color(240, 190, 40, 150), 0.5f);
         Mesh(scene, "tile", MeshShape.Plane, new Vector3(-2f, 0.02f, -3f), new Color(90, 90, 110), 2f);
+        Mesh(scene, "small sphere", MeshShape.Sphere, new Vector3(4f, 0.3f, -4f), Cyan, 0.3f);
+        Mesh(scene, "disc", MeshShape.Disc, new Vector3(-4.5f, 0.03f, -5f), Dark, 2f);
         for (var i = 0; i < 200; i++)
             Mesh(scene, $"crowd{i}", MeshShape.Box, new Vector3(-6f + i % 20 * 0.6f, 0.2f, 9f + i / 20 * 0.6f), new Color(120, (byte)(100 + i % 100), 160), 0.4f);
 

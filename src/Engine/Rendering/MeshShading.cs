@@ -1,0 +1,72 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace MergeRover.Engine.Rendering;
+
+/// <summary>
+/// The materials the instanced meshes are drawn with: the finest level of detail is lit per pixel, the coarser
+/// ones (small on screen) per vertex. Needs an open window; create it after InitWindow and dispose it before
+/// CloseWindow.
+/// </summary>
+internal sealed class MeshShading : IDisposable
+{
+    /// <summary>Direction toward the sun: high, from the front left.</summary>
+    public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.35f));
+
+    private readonly Lit _perPixel = new(Shaders.MeshVertex, Shaders.MeshFragment);
+    private readonly Lit _perVertex = new(Shaders.MeshVertexLit, Shaders.MeshFragmentLit);
+    private bool _disposed;
+
+    /// <summary>The material for meshes of this level of detail (0 finest).</summary>
+    public Material ForLevel(int level) => level == 0 ? _perPixel.Material : _perVertex.Material;
+
+    /// <summary>Sets what both materials share for a picture: the camera's position and the fog.</summary>
+    public void SetFrame(Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
+    {
+        _perPixel.SetFrame(viewPos, fogColor, fogRange);
+        _perVertex.SetFrame(viewPos, fogColor, fogRange);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        // The materials' shaders are unloaded with them; the default texture is shared and stays.
+        Raylib.UnloadMaterial(_perPixel.Material);
+        Raylib.UnloadMaterial(_perVertex.Material);
+    }
+
+    private sealed class Lit
+    {
+        public readonly Material Material;
+        private readonly Shader _shader;
+        private readonly int _lightLoc, _viewLoc, _fogColorLoc, _fogRangeLoc;
+
+        public Lit(string vertex, string fragment)
+        {
+            _shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            // Raylib logs a shader that fails to build and hands back one without locations.
+            if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("A mesh shader failed to build; see the log above.");
+            unsafe
+            {
+                _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_shader, "mvp");
+                _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+            }
+
+            _lightLoc = Raylib.GetShaderLocation(_shader, "lightDir");
+            _viewLoc = Raylib.GetShaderLocation(_shader, "viewPos");
+            _fogColorLoc = Raylib.GetShaderLocation(_shader, "fogColor");
+            _fogRangeLoc = Raylib.GetShaderLocation(_shader, "fogRange");
+            Material = Raylib.LoadMaterialDefault();
+            Material.Shader = _shader;
+        }
+
+        public void SetFrame(Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
+        {
+            Raylib.SetShaderValue(_shader, _lightLoc, LightDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_shader, _viewLoc, viewPos, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_shader, _fogColorLoc, fogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_shader, _fogRangeLoc, fogRange, ShaderUniformDataType.Vec2);
+        }
+    }
+}
