@@ -134,12 +134,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // mirrored relative to Raylib's right-handed meshes: cull the other winding.
         Rlgl.SetCullFace(CullFront);
 
-        DrawFloors(frame.Position, fogColor, frame.FogRange);
-
         _shading.SetFrame(frame.Position, fogColor, frame.FogRange);
         for (var i = 0; i < _showing.Opaque.Length; i++) DrawBatch(i, _showing.Opaque[i]);
-
         Rlgl.DrawRenderBatchActive();
+        // The floor after the meshes on it: the depth test then skips its shading wherever the crowd covers it.
+        DrawFloors(frame.Position, fogColor, frame.FogRange);
+
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         DrawTrails();
