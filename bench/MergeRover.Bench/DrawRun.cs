@@ -110,10 +110,10 @@ internal static unsafe class DrawRun
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(snapshot.View));
             Rlgl.SetCullFace(0);
             shading.SetFrame(snapshot.CameraPosition, fogColor, fogRange);
-            for (var s = 0; s < meshes.Length; s++) Draw(meshes[s], shading.ForLevel(s % levels), opaqueArrays[s]);
+            for (var s = 0; s < meshes.Length; s++) Draw(meshes[s], shading.For((MeshShape)(s / levels), s % levels), opaqueArrays[s]);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            for (var s = 0; s < meshes.Length; s++) Draw(meshes[s], shading.ForLevel(s % levels), transparentArrays[s]);
+            for (var s = 0; s < meshes.Length; s++) Draw(meshes[s], shading.For((MeshShape)(s / levels), s % levels), transparentArrays[s]);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
             Rlgl.SetCullFace(1);

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace MergeRover.Engine.Rendering;
 
 /// <summary>
-/// The materials the instanced meshes are drawn with: the finest level of detail is lit per pixel, the coarser
-/// ones (small on screen) per vertex. Needs an open window; create it after InitWindow and dispose it before
+/// The materials the instanced meshes are drawn with: round shapes at the finest level of detail are lit per
+/// pixel, everything else (small on screen, or flat) per vertex. Needs an open window; create it after InitWindow and dispose it before
 /// CloseWindow.
 /// </summary>
 internal sealed class MeshShading : IDisposable
@@ -17,8 +17,12 @@ internal sealed class MeshShading : IDisposable
     private readonly Lit _perVertex = new(Shaders.MeshVertexLit, Shaders.MeshFragmentLit);
     private bool _disposed;
 
-    /// <summary>The material for meshes of this level of detail (0 finest).</summary>
-    public Material ForLevel(int level) => level == 0 ? _perPixel.Material : _perVertex.Material;
+    /// <summary>
+    /// The material for meshes of this shape and level of detail (0 finest): round shapes at the finest level are
+    /// lit per pixel; flat faces light the same either way, so boxes, planes and discs always go per vertex.
+    /// </summary>
+    public Material For(MeshShape shape, int level) =>
+        level == 0 && shape is MeshShape.Sphere or MeshShape.Cylinder or MeshShape.Capsule ? _perPixel.Material : _perVertex.Material;
 
     /// <summary>Sets what both materials share for a picture: the camera's position and the fog.</summary>
     public void SetFrame(Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)

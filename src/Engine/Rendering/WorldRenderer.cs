@@ -191,7 +191,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         if (batch.Count == 0) return;
         fixed (Matrix4x4* transforms = batch.Transforms)
-            Raylib.DrawMeshInstanced(_meshes[slot], _shading.ForLevel(slot % Levels), transforms, batch.Count);
+            Raylib.DrawMeshInstanced(_meshes[slot], _shading.For(AllShapes[slot / Levels], slot % Levels), transforms, batch.Count);
     }
 
     private void PrepareFloors(RenderRegistry registry)
