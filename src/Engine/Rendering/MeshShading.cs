@@ -5,13 +5,13 @@ namespace MergeRover.Engine.Rendering;
 
 /// <summary>
 /// The materials the instanced meshes are drawn with: round shapes at the finest level of detail are lit per
-/// pixel, everything else (small on screen, or flat) per vertex. Needs an open window; create it after InitWindow and dispose it before
-/// CloseWindow.
+/// pixel, everything else (small on screen, or flat) per vertex. Needs an open window; create it after
+/// InitWindow and dispose it before CloseWindow.
 /// </summary>
 internal sealed class MeshShading : IDisposable
 {
     /// <summary>Direction toward the sun: high, from the front left.</summary>
-    public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.35f));
+    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.35f));
 
     private readonly Lit _perPixel = new(Shaders.MeshVertex, Shaders.MeshFragment);
     private readonly Lit _perVertex = new(Shaders.MeshVertexLit, Shaders.MeshFragmentLit);

@@ -43,7 +43,7 @@ internal static class Shaders
 
         """;
 
-    /// <summary>Instanced meshes lit per pixel: the finest level of detail, large on screen.</summary>
+    /// <summary>Instanced meshes lit per pixel: round shapes at the finest level of detail, large on screen.</summary>
     public const string MeshVertex = MeshInstance + """
         out vec3 fragNormal;
         out vec4 fragColor;
@@ -74,9 +74,9 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// Instanced meshes lit per vertex: the coarser levels of detail, small on screen, where it looks the same and
-    /// costs software GL far less (one colour to carry across each triangle instead of a normal, and no lighting
-    /// per pixel).
+    /// Instanced meshes lit per vertex: the coarser levels of detail (small on screen) and flat shapes, where it
+    /// looks the same and costs software GL far less (one colour to carry across each triangle instead of a
+    /// normal, and no lighting per pixel).
     /// </summary>
     public const string MeshVertexLit = MeshInstance + """
         uniform vec3 fogColor;
