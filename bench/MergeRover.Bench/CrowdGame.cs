@@ -13,13 +13,22 @@ namespace MergeRover.Bench;
 
 /// <summary>
 /// The real game, composed as the program composes it, auto-played, with a crowd of enemies kept on the field:
-/// the points target is out of reach (no boss, no win), the vehicle's lives are put back after each frame (no loss),
-/// and after each frame the crowd is topped up to its size through the game's own enemy factory, in a ring
-/// around the vehicle, cycling through every normal enemy kind. The game's own spawn schedule keeps running.
+/// the points target is out of reach (no boss, no win), the despawn radius leaves room for the crowd, the
+/// vehicle's lives are put back after each frame (no loss), and after each frame the crowd is topped up to its
+/// size through the game's own enemy factory, in a ring around the vehicle, cycling through every normal enemy
+/// kind. The game's own spawn schedule keeps running.
 /// </summary>
 internal sealed class CrowdGame : IDisposable
 {
     public const float FrameTime = 0.02f;
+
+    /// <summary>
+    /// How far from the vehicle an enemy may be before the game's despawn sweep parks it. The game's own 18 units
+    /// hold a few hundred enemies; a crowd of 1,000 or 2,000 spreads further, and the sweep then parked up to 40%
+    /// of it at once every 3.45 s, so the top-up spawned as many again into the packed ring (at N = 2000 about
+    /// 10,000 enemies per 2,000 frames) and the frames measured those bursts instead of a crowd of N.
+    /// </summary>
+    public const float DespawnRadius = 60f;
 
     private readonly EnemyPrefab[] _kinds;
     private readonly Random _place;
@@ -58,7 +67,7 @@ internal sealed class CrowdGame : IDisposable
     /// <summary>Composes the game on the given host and plays until the level runs, with the crowd spawned.</summary>
     public static CrowdGame Start(GameHost host, int crowd, int seed = 1)
     {
-        var assets = UnreachableTarget(SettingsAssets.Load(SettingsAssets.DefaultAssetsDir()));
+        var assets = CrowdSettings(SettingsAssets.Load(SettingsAssets.DefaultAssetsDir()));
         var game = GameComposition.Compose(host, Preferences.InMemory(), new BuildInfo(BuildKind.Development, false), assets,
             autoPlay: true);
         var run = new CrowdGame(crowd, host, game, seed);
@@ -153,8 +162,11 @@ internal sealed class CrowdGame : IDisposable
         return Factory.CreatedEnemyObjects - made;
     }
 
-    /// <summary>The built settings with a points target of a billion, so the boss never comes and the level never ends.</summary>
-    private static SettingsAssets UnreachableTarget(SettingsAssets assets)
+    /// <summary>
+    /// The built settings with a points target of a billion, so the boss never comes and the level never ends, and
+    /// the crowd's <see cref="DespawnRadius"/>.
+    /// </summary>
+    private static SettingsAssets CrowdSettings(SettingsAssets assets)
     {
         var b = assets.Built;
         var e = b.enemySettings;
@@ -164,7 +176,7 @@ internal sealed class CrowdGame : IDisposable
             enemyGroupCategoryIndexDivider = e.enemyGroupCategoryIndexDivider,
             enemyDefeatTargetCountCoefficientA = 0,
             enemyDefeatTargetCountCoefficientB = 1_000_000_000,
-            enemyDespawnRadius = e.enemyDespawnRadius,
+            enemyDespawnRadius = DespawnRadius,
             bossLifeFactors = e.bossLifeFactors,
         };
         var built = new GameSettings

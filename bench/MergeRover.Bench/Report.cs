@@ -75,7 +75,7 @@ internal static class Report
         {
             var r = runs[n];
             var ratio = r.WallMedian / r.FloorWallMedian;
-            sb.AppendLine(ic, $"| game frame, N = {n} | median / p99 of {r.Frames} frames that ran game time ({r.PausedFrames} paused ones left out); loop thread, wall clock (process CPU beside) | {F(r.WallMedian)} / {F(r.WallP99)} ms (CPU {F(r.CpuMedian, 1)} / {F(r.CpuP99, 1)} ms); {F(r.MeanEnemies, 0)} enemies on average | median within 1.5x of the floor: {F(ratio)}x | {Met(ratio <= 1.5)} |");
+            sb.AppendLine(ic, $"| game frame, N = {n} | median / p99 of {r.Frames} frames that ran game time ({r.PausedFrames} paused ones left out); loop thread, wall clock (process CPU beside) | {F(r.WallMedian)} / {F(r.WallP99)} ms (CPU {F(r.CpuMedian, 1)} / {F(r.CpuP99, 1)} ms); {F(r.MeanEnemies, 0)} enemies on average, {r.ToppedUp} topped up | median within 1.5x of the floor: {F(ratio)}x | {Met(ratio <= 1.5)} |");
         }
 
         foreach (var n in Crowds)
