@@ -56,7 +56,7 @@ internal static class ConstructorActivator
         for (var i = 0; i < arguments.Length; i++)
         {
             var p = bestParameters[i];
-            arguments[i] = context.IsRegistered(p.ParameterType) ? context.Resolve(p.ParameterType) : p.DefaultValue;
+            arguments[i] = context.TryResolve(p.ParameterType, out var service) ? service : p.DefaultValue;
         }
 
         return best.Invoke(BindingFlags.DoNotWrapExceptions, binder: null, arguments, culture: null);
