@@ -30,6 +30,9 @@ internal sealed class CrowdGame : IDisposable
     /// </summary>
     public const float DespawnRadius = 60f;
 
+    /// <summary>Frames played after the pool fill, so the crowd settles again before frames are counted.</summary>
+    public const int SettleFrames = 100;
+
     private readonly EnemyPrefab[] _kinds;
     private readonly Random _place;
     private int _nextKind;
@@ -115,6 +118,28 @@ internal sealed class CrowdGame : IDisposable
         ToppedUp += missing;
     }
 
+    /// <summary>Plays frames of the game's frame time, topping the crowd up after each.</summary>
+    public void Play(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Host.Frame(FrameTime);
+            TopUp();
+        }
+    }
+
+    /// <summary>
+    /// Brings the game to the state frames are counted in: the warm-up frames played, the pools filled
+    /// (<see cref="FillPools"/>) and <see cref="SettleFrames"/> played. Returns the enemy objects the fill made.
+    /// </summary>
+    public int MakeSteady(int warmUpFrames)
+    {
+        Play(warmUpFrames);
+        var made = FillPools();
+        Play(SettleFrames);
+        return made;
+    }
+
     /// <summary>
     /// Brings the enemy pools to a steady size before frames are counted: for every kind on the field, as many
     /// enemies again (and a few more) are spawned through the factory far from the vehicle, spaced apart so that
@@ -123,7 +148,7 @@ internal sealed class CrowdGame : IDisposable
     /// (the last kinds of the chains never merge on), so without this, counted frames would include the pools'
     /// growth. Returns the objects made.
     /// </summary>
-    public int FillPools()
+    private int FillPools()
     {
         var live = new Dictionary<Template, int>();
         foreach (var enemy in Factory.Enemies)

@@ -34,24 +34,10 @@ internal static class FrameRun
         int PoolFill,
         int EnemyObjectsMade);
 
-    public const int SettleFrames = 100;
-
     public static Result Measure(CrowdGame run, int frames, int warmUp)
     {
         var host = run.Host;
-        for (var i = 0; i < warmUp; i++)
-        {
-            host.Frame(CrowdGame.FrameTime);
-            run.TopUp();
-        }
-
-        // Pools at a steady size, then the crowd settled again before the first counted frame.
-        var poolFill = run.FillPools();
-        for (var i = 0; i < SettleFrames; i++)
-        {
-            host.Frame(CrowdGame.FrameTime);
-            run.TopUp();
-        }
+        var poolFill = run.MakeSteady(warmUp);
 
         var madeBefore = run.Factory.CreatedEnemyObjects;
         var path = new List<Vector3>(frames + 1);

@@ -21,11 +21,7 @@ public class NearestEnemyBenchmark
     {
         _host = CrowdGame.Headless();
         _run = CrowdGame.Start(_host, Crowd);
-        for (var i = 0; i < 200; i++)
-        {
-            _host.Frame(CrowdGame.FrameTime);
-            _run.TopUp();
-        }
+        _run.Play(200);
     }
 
     [Benchmark]

@@ -20,18 +20,7 @@ switch (command)
             var frames = Arg(2, 1000);
             using var host = CrowdGame.Headless();
             using var run = CrowdGame.Start(host, Arg(1, 1000));
-            for (var i = 0; i < 300; i++)
-            {
-                host.Frame(CrowdGame.FrameTime);
-                run.TopUp();
-            }
-
-            run.FillPools();
-            for (var i = 0; i < FrameRun.SettleFrames; i++)
-            {
-                host.Frame(CrowdGame.FrameTime);
-                run.TopUp();
-            }
+            run.MakeSteady(300);
 
             var profile = new PhaseProfile();
             using var sampler = new AllocationSampler { Recording = true };

@@ -87,7 +87,7 @@ internal static class Report
         var steady = runs[1000];
         var perFrame = (double)steady.AllocatedBytes / steady.Frames;
         var minutes = steady.Frames * CrowdGame.FrameTime / 60.0;
-        sb.AppendLine(ic, $"| allocations per steady frame, N = 1000 | GC.GetAllocatedBytesForCurrentThread around each of {steady.Frames} frames after warm-up (500 frames; the pools filled, {steady.PoolFill} enemy objects; {FrameRun.SettleFrames} frames to settle) | {F(perFrame, 0)} B per frame ({steady.AllocatingFrames} frames allocated; {steady.EnemyObjectsMade} enemy objects made); {F(steady.Gen0 / minutes, 1)} Gen0 collections per minute of play | 0 bytes | {Met(steady.AllocatedBytes == 0)} |");
+        sb.AppendLine(ic, $"| allocations per steady frame, N = 1000 | GC.GetAllocatedBytesForCurrentThread around each of {steady.Frames} frames after warm-up (500 frames; the pools filled, {steady.PoolFill} enemy objects; {CrowdGame.SettleFrames} frames to settle) | {F(perFrame, 0)} B per frame ({steady.AllocatingFrames} frames allocated; {steady.EnemyObjectsMade} enemy objects made); {F(steady.Gen0 / minutes, 1)} Gen0 collections per minute of play | 0 bytes | {Met(steady.AllocatedBytes == 0)} |");
         var drawRatio = drawGame.Fps / drawBare.Fps;
         sb.AppendLine(ic, $"| drawing, N = 1000 | window host under a virtual display, vsync off, {drawGame.Frames} frames; bare Raylib loop drawing the same {drawBare.Meshes} meshes | game {F(drawGame.Fps, 1)} fps (frame {F(drawGame.MedianMs)} / {F(drawGame.P99Ms)} ms), bare {F(drawBare.Fps, 1)} fps: {F(drawRatio)}x | at least 0.8x and 60 fps | {Met(drawRatio >= 0.8 && drawGame.Fps >= 60)} |");
         sb.AppendLine(StartupRow(startGame, startBare));
