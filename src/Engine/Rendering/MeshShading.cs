@@ -24,7 +24,7 @@ internal sealed class MeshShading : IDisposable
     public Material For(MeshShape shape, int level) =>
         level == 0 && shape is MeshShape.Sphere or MeshShape.Cylinder or MeshShape.Capsule ? _perPixel.Material : _perVertex.Material;
 
-    /// <summary>Sets what both materials share for a picture: the camera's position and the fog.</summary>
+    /// <summary>Sets what both materials share for a picture: the camera's position and the fog (the sun never moves).</summary>
     public void SetFrame(Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
     {
         _perPixel.SetFrame(viewPos, fogColor, fogRange);
@@ -44,7 +44,7 @@ internal sealed class MeshShading : IDisposable
     {
         public readonly Material Material;
         private readonly Shader _shader;
-        private readonly int _lightLoc, _viewLoc, _fogColorLoc, _fogRangeLoc;
+        private readonly int _viewLoc, _fogColorLoc, _fogRangeLoc;
 
         public Lit(string vertex, string fragment)
         {
@@ -57,7 +57,7 @@ internal sealed class MeshShading : IDisposable
                 _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
             }
 
-            _lightLoc = Raylib.GetShaderLocation(_shader, "lightDir");
+            Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "lightDir"), LightDirection, ShaderUniformDataType.Vec3);
             _viewLoc = Raylib.GetShaderLocation(_shader, "viewPos");
             _fogColorLoc = Raylib.GetShaderLocation(_shader, "fogColor");
             _fogRangeLoc = Raylib.GetShaderLocation(_shader, "fogRange");
@@ -67,7 +67,6 @@ internal sealed class MeshShading : IDisposable
 
         public void SetFrame(Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
         {
-            Raylib.SetShaderValue(_shader, _lightLoc, LightDirection, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(_shader, _viewLoc, viewPos, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(_shader, _fogColorLoc, fogColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(_shader, _fogRangeLoc, fogRange, ShaderUniformDataType.Vec2);
