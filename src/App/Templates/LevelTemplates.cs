@@ -69,6 +69,8 @@ public static class LevelTemplates
         collider.Friction = 0.05f;
         collider.Size = new Vector3(extent, 1f, extent);
         collider.Center = new Vector3(0f, -0.6f, 0f);
+        // Every enemy on the field touches the floor: room for a crowd of thousands from the start.
+        collider.ContactRoom = 4096;
 
         for (var cx = -CellsAround; cx <= CellsAround; cx++)
         {

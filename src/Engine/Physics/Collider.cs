@@ -25,6 +25,17 @@ public abstract class Collider : Component
     /// <summary>Sliding friction of a static collider (one with no body above it); a body's own friction is on its <see cref="Rigidbody"/>.</summary>
     public float Friction { get; set; } = DefaultFriction;
 
+    /// <summary>
+    /// Contacts a static collider's body has room for when it is made (0: as many as a body in a crowd has). A floor
+    /// that the whole crowd stands on wants room for all of it, or its contact set is copied into a larger one at
+    /// each new peak of the crowd.
+    /// </summary>
+    public int ContactRoom
+    {
+        get;
+        set => field = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Contact room cannot be negative.");
+    }
+
     protected Collider() => AsCollision = new Collision(this);
 
     public bool IsTrigger

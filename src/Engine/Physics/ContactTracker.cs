@@ -37,9 +37,13 @@ internal sealed class ContactTracker
     /// </summary>
     public void RecordTrigger(Collider a, Collider b) => _threadTriggerHits.Value!.Add((a, b));
 
+    // Room in each thread's buffer for the trigger overlaps of a crowded step (a weapon's reach over a pack of
+    // enemies), so that the buffers do not grow a little at each new peak.
+    private const int TriggerHitRoom = 256;
+
     private List<(Collider A, Collider B)> NewThreadBuffer()
     {
-        var buffer = new List<(Collider A, Collider B)>();
+        var buffer = new List<(Collider A, Collider B)>(TriggerHitRoom);
         lock (_triggerGate) _triggerHits.Add(buffer);
         return buffer;
     }

@@ -270,10 +270,10 @@ public sealed class PhysicsWorld : IDisposable
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
     private static extern ref HashSet<JRigidBody> BodiesOf(Island island);
 
-    private static JRigidBody CreateBody(World world)
+    private static JRigidBody CreateBody(World world, int contactRoom = 0)
     {
         var body = world.CreateRigidBody();
-        ContactsOf(body).EnsureCapacity(ContactRoom);
+        ContactsOf(body).EnsureCapacity(Math.Max(ContactRoom, contactRoom));
         var connections = ConnectionsOf(body);
         if (connections.Capacity < ConnectionRoom) connections.Capacity = ConnectionRoom;
         BodiesOf(body.Island).EnsureCapacity(IslandRoom);
@@ -352,7 +352,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         else
         {
-            body = c.ParkedBody ?? CreateBody(world);
+            body = c.ParkedBody ?? CreateBody(world, c.ContactRoom);
             c.ParkedBody = null;
             body.MotionType = MotionType.Static;
             body.Friction = c.Friction;
