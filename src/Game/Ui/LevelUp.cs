@@ -52,6 +52,13 @@ public sealed class LevelUp : Component
         LevelUpSelectionType.BulletRocket, LevelUpSelectionType.OrbitalSpikeBall, LevelUpSelectionType.ForceField,
     ];
 
+    // Scale the pop-in starts from.
+    private const float PopInFrom = 0.85f;
+
+    // Unscaled time the pop-in started; NaN when it is not running. Stepped here rather than by a tween, which
+    // would be a new object at every opening.
+    private double _popInStart = double.NaN;
+
     // Made once and reused for every level-up, so that opening the screen makes nothing.
     private LevelUpButton[]? _offers;
     private readonly float[] _keys = new float[7];
@@ -108,15 +115,23 @@ public sealed class LevelUp : Component
         GameObject.SetActive(true);
         if (popIn is not null)
         {
-            popIn.LocalScale = new Vector3(0.85f);
-            _ = Scene.GetSystem<TweenRunner>().Scale(popIn, Vector3.One, PopInDuration, ClockKind.Unscaled, Ease.OutBack,
-                DestroyCancellationToken);
+            popIn.LocalScale = new Vector3(PopInFrom);
+            _popInStart = Time.UnscaledTimeAsDouble;
         }
 
         // Hidden offers cannot be clicked.
         _pick ??= new Pick(this, [power.button, speed.button, rate.button, bullet.button, bulletRocket.button,
             orbital.button, forceField.button]);
         return _pick.Next();
+    }
+
+    /// <summary>Steps the pop-in after the frame's updates, as a tween would, from its start scale in the frame it opens.</summary>
+    protected override void LateUpdate()
+    {
+        if (popIn is null || double.IsNaN(_popInStart)) return;
+        var t = (float)Math.Clamp((Time.UnscaledTimeAsDouble - _popInStart) / PopInDuration, 0.0, 1.0);
+        popIn.LocalScale = t >= 1f ? Vector3.One : new Vector3(PopInFrom + (1f - PopInFrom) * Easing.Evaluate(Ease.OutBack, t));
+        if (t >= 1f) _popInStart = double.NaN;
     }
 
     /// <summary>"LVL 3" and the like, written into the label in place.</summary>

@@ -108,6 +108,27 @@ public class LevelUpScreenTests : IDisposable
     }
 
     [Fact]
+    public async Task The_screen_pops_in_from_small_to_full_size_each_time_it_opens()
+    {
+        var weapon = Weapon(bullet: (0, 3));
+        for (var opening = 0; opening < 2; opening++)
+        {
+            var pick = _rig.Start(() => _screen.Show(2, 20, Unlocks, weapon, Status).AsTask());
+            Assert.Equal(0.85f, _screen.popIn!.LocalScale.X, 3);
+            _rig.Host.RunFrames(1);
+            // Under way: the ease overshoots full size a little before it settles.
+            var early = _screen.popIn.LocalScale.X;
+            Assert.InRange(early, 0.851f, 1.1f);
+            Assert.NotEqual(1f, early, 3);
+            _rig.RunSeconds(LevelUp.PopInDuration);
+            Assert.Equal(1f, _screen.popIn.LocalScale.X, 3);
+
+            _rig.Click(_screen.bullet.button);
+            await pick;
+        }
+    }
+
+    [Fact]
     public void The_offers_stack_without_gaps()
     {
         _rig.Start(() => _screen.Show(2, 20, Unlocks, Weapon(bullet: (0, 3), forceField: (0, 3)), Status).AsTask());
