@@ -46,9 +46,6 @@ public sealed class AutoPlay : IStartable, IDisposable
         _time = time;
     }
 
-    /// <summary>Buttons clicked so far, by name (for tests and soak logs).</summary>
-    public List<string> Clicked { get; } = [];
-
     public void Start() =>
         _subscription = _streams.EveryUpdate.ThrottleFirst(LookInterval, _time, ClockKind.Unscaled).Subscribe(_ => Look());
 
@@ -81,7 +78,6 @@ public sealed class AutoPlay : IStartable, IDisposable
         // Added one by one: a set passed as a sequence would box its enumerator.
         foreach (var b in _shown) _seen.Add(b);
         if (best is null) return;
-        Clicked.Add(best.GameObject.Name);
         best.Click();
         _seen.Remove(best);
     }

@@ -10,7 +10,8 @@ namespace MergeRover.Engine.Widgets;
 public sealed class Button : Selectable
 {
     private readonly Subject<Unit> _clicked = new();
-    private readonly List<TaskCompletionSource> _waiters = [];
+    private List<TaskCompletionSource> _waiters = [];
+    private List<TaskCompletionSource> _released = [];
     private string _text = "";
 
     public Button()
@@ -76,9 +77,10 @@ public sealed class Button : Selectable
         if (!IsInteractable) return;
         if (_waiters.Count > 0)
         {
-            var waiting = _waiters.ToArray();
-            _waiters.Clear();
-            foreach (var w in waiting) w.TrySetResult();
+            // Swapped out before they are released (no copy made), so one who waits again waits for the next click.
+            (_waiters, _released) = (_released, _waiters);
+            foreach (var w in _released) w.TrySetResult();
+            _released.Clear();
         }
 
         _clicked.OnNext(Unit.Default);
