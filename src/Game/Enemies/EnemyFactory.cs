@@ -403,6 +403,8 @@ public sealed class EnemyFactory : Component
 
         group = settings.isTrain ? new EnemyGroupTrain([.. prefabs]) : new EnemyGroup([.. prefabs], settings.positions);
         _groups[settings] = group;
+        // Room for the largest group, so that a spawn does not grow the order list mid-level.
+        _spawnOrders.EnsureCapacity(settings.isTrain ? prefabs.Count : group.Positions.Length);
         return group;
     }
 

@@ -17,7 +17,8 @@ public sealed class EnemyGroupIntervalSpawnStrategy : IDisposable
     private readonly ReactiveProperty<int> _currentGroupCategoryIndex = new(-1);
     private readonly Subject<EnemyGroupSettings> _spawn = new();
     private readonly IDisposable _categorySubscription;
-    // One timer per entry of the category, made once and reused for every category.
+    // One timer per entry of the category, made up front for the largest category and reused for every one, so
+    // that a change of category mid-level makes nothing.
     private readonly List<Timer> _timers = [];
     private int _running;
 
@@ -26,6 +27,10 @@ public sealed class EnemyGroupIntervalSpawnStrategy : IDisposable
         _settings = settings;
         _streams = streams;
         _time = time;
+        if (!settings.EnemyGroupCategories.IsDefault)
+            foreach (var category in settings.EnemyGroupCategories)
+                while (_timers.Count < category.enemyGroupIntervals.Length)
+                    _timers.Add(new Timer(this));
         _categorySubscription = _currentGroupCategoryIndex.Subscribe(this, static (i, self) => self.OnCategory(i));
     }
 
