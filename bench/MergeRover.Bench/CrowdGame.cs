@@ -6,8 +6,11 @@ using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Logging;
 using MergeRover.Engine.Storage;
 using MergeRover.Game.Directors;
+using MergeRover.Engine.Messaging;
 using MergeRover.Game.Enemies;
+using MergeRover.Game.Entities;
 using MergeRover.Game.Players;
+using MergeRover.Game.Weapons;
 
 namespace MergeRover.Bench;
 
@@ -29,6 +32,18 @@ internal sealed class CrowdGame : IDisposable
     /// 10,000 enemies per 2,000 frames) and the frames measured those bursts instead of a crowd of N.
     /// </summary>
     public const float DespawnRadius = 60f;
+
+    /// <summary>Effects of each kind played at once by the pool fill.</summary>
+    public const int EffectFill = 48;
+
+    /// <summary>
+    /// Bullets and rockets the pool fill fires at least: the vehicle's weapons rise with every level-up, so the
+    /// shots in flight at once keep growing after warm-up (from about 20 to 30 of each over 10,000 frames).
+    /// </summary>
+    public const int ShotFill = 64;
+
+    /// <summary>Frames the pool fill plays at least, so its shots land and its effects end before settling.</summary>
+    private const int ShotFillFrames = 250;
 
     /// <summary>Frames played after the pool fill, so the crowd settles again before frames are counted.</summary>
     public const int SettleFrames = 100;
@@ -141,12 +156,14 @@ internal sealed class CrowdGame : IDisposable
     }
 
     /// <summary>
-    /// Brings the enemy pools to a steady size before frames are counted: for every kind on the field, as many
-    /// enemies again (and a few more) are spawned through the factory far from the vehicle, spaced apart so that
-    /// none touches another, and played until the game's despawn sweep has parked them all in their pools. A pool
-    /// makes an object only when more of its kind are out than ever before; the crowd's mix drifts for a long while
-    /// (the last kinds of the chains never merge on), so without this, counted frames would include the pools'
-    /// growth. Returns the objects made.
+    /// Brings the pools to a steady size before frames are counted. A pool makes an object only when more of its
+    /// kind are out at once than ever before, and a crowd keeps setting new peaks for a long while (its mix drifts;
+    /// the last kinds of the chains never merge on; hits and shots come in bursts), so without this, counted frames
+    /// would include the pools' growth. For every enemy kind on the field twice as many enemies (and a few more) are
+    /// spawned through the factory far from the vehicle, spaced apart so that none touches another, and played until
+    /// the game's despawn sweep has parked them all in their pools; meanwhile every effect kind is played
+    /// <see cref="EffectFill"/> times at once and the weapon's pools fire twice as many bullets and rockets as
+    /// they have made (at least <see cref="ShotFill"/>), far away, through the game's own requests. Returns the enemy objects made.
     /// </summary>
     private int FillPools()
     {
@@ -163,7 +180,7 @@ internal sealed class CrowdGame : IDisposable
         {
             foreach (var kind in _kinds)
             {
-                var count = live.GetValueOrDefault(kind.Template) + 8;
+                var count = 2 * live.GetValueOrDefault(kind.Template) + 8;
                 for (var i = 0; i < count; i++)
                 {
                     var n = extras.Count;
@@ -173,10 +190,13 @@ internal sealed class CrowdGame : IDisposable
             }
         });
 
+        FillShotsAndEffects(Player.Transform.Position - new Vector3(300f, 0f, 0f), Player.Transform.Position);
+
         // The sweep runs every 3.45 s of game time; a level-up screen may pause it meanwhile. A parked extra may be
-        // taken again by the crowd at once, so each counts as parked the first time it is seen so.
+        // taken again by the crowd at once, so each counts as parked the first time it is seen so. The shots and
+        // effects are back in their pools well within the frames played.
         var waiting = new HashSet<EnemyNormal>(extras);
-        for (var frames = 0; waiting.Count > 0; frames++)
+        for (var frames = 0; waiting.Count > 0 || frames < ShotFillFrames; frames++)
         {
             if (frames > 5000) throw new InvalidOperationException("The despawn sweep did not park the extra enemies.");
             Host.Frame(FrameTime);
@@ -185,6 +205,26 @@ internal sealed class CrowdGame : IDisposable
         }
 
         return Factory.CreatedEnemyObjects - made;
+    }
+
+    /// <summary>
+    /// Plays the effects far away, and fires the shots from the vehicle all around, without damage: a shot's flight
+    /// ends at a hit or a while after it leaves the view, so one fired where no camera ever saw it would fly on.
+    /// </summary>
+    private void FillShotsAndEffects(Vector3 at, Vector3 vehicle)
+    {
+        var weapons = Host.Scene.FindComponent<BulletPool>() ?? throw new InvalidOperationException("No bullet pool.");
+        var effects = Game.Scope.Resolve<IPublisher<EffectPlayInfo>>();
+        Host.RunInContext(() =>
+        {
+            foreach (var type in Enum.GetValues<EffectType>())
+                for (var i = 0; i < EffectFill; i++)
+                    effects.Publish(new EffectPlayInfo(at, type));
+            var bullets = Math.Max(2 * (weapons.Bullets?.CreatedCount ?? 0), ShotFill);
+            for (var i = 0; i < bullets; i++) weapons.FireBullet(new BulletFireInfo(vehicle, i * 360f / bullets, 0f));
+            var rockets = Math.Max(2 * (weapons.Rockets?.CreatedCount ?? 0), ShotFill);
+            for (var i = 0; i < rockets; i++) weapons.FireRocket(new RocketFireInfo(vehicle, i * 360f / rockets, 0f));
+        });
     }
 
     /// <summary>
