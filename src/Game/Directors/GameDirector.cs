@@ -73,7 +73,14 @@ public sealed class GameDirector
 
         _playStatePause.Value = true;
         var attempt = _interstitialStrategy?.TryShow(info.Type) ?? Task.CompletedTask;
-        _tasks.Forget(ServeAfter(attempt, info));
+        if (!attempt.IsCompletedSuccessfully)
+        {
+            _tasks.Forget(ServeAfter(attempt, info));
+            return;
+        }
+
+        // No advert in the way (the usual case, on every level-up in play): served at once, with no flow to wait on.
+        Serve(info);
     }
 
     /// <summary>True while at least one further request waits.</summary>
@@ -106,8 +113,13 @@ public sealed class GameDirector
         }
         finally
         {
-            _modalQueue.Add(info);
-            _modalRequest.OnNext(_modalQueue.Dequeue());
+            Serve(info);
         }
+    }
+
+    private void Serve(ModalRequestInfo info)
+    {
+        _modalQueue.Add(info);
+        _modalRequest.OnNext(_modalQueue.Dequeue());
     }
 }

@@ -1,7 +1,7 @@
 namespace MergeRover.Game.Entities;
 
 /// <summary>Whether the speed can still rise, with its level, for the level-up screen.</summary>
-public sealed record PlayerStatusLevelUpSelectionInfo
+public readonly record struct PlayerStatusLevelUpSelectionInfo
 {
     /// <param name="speed">The speed level, or -1 when it is at its highest.</param>
     public PlayerStatusLevelUpSelectionInfo(int speed)

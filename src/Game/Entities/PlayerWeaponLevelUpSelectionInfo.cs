@@ -1,7 +1,7 @@
 namespace MergeRover.Game.Entities;
 
 /// <summary>Which weapon upgrades can still rise, with their current levels, for the level-up screen.</summary>
-public sealed record PlayerWeaponLevelUpSelectionInfo
+public readonly record struct PlayerWeaponLevelUpSelectionInfo
 {
     /// <summary>Each pair is (current level, highest level); an upgrade can rise while current &lt; max.</summary>
     public PlayerWeaponLevelUpSelectionInfo(
