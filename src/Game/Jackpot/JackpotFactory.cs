@@ -56,7 +56,7 @@ public sealed class JackpotFactory : Component
         // Scaled time on both operators: paused time brings no key nearer.
         _frameStreams.EveryUpdate
             .ThrottleFirst(KeyDueInterval, Time, ClockKind.Scaled)
-            .Delay(TimeSpan.FromSeconds(KeyDueInterval), _frameStreams.Scaled)
+            .Delay(KeyDueInterval, _frameStreams, ClockKind.Scaled)
             .Subscribe(this, static (_, self) =>
             {
                 if (self._toBeSpawnKeyCount <= 0) self._toBeSpawnKeyCount++;

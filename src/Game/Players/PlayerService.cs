@@ -1,5 +1,6 @@
 using MergeRover.Engine.Logging;
 using MergeRover.Engine.Reactive;
+using MergeRover.Engine.Time;
 using MergeRover.Engine.Storage;
 using MergeRover.Game.Directors;
 using MergeRover.Game.Entities;
@@ -99,7 +100,7 @@ public sealed class PlayerService : IDisposable
     /// <summary>The new player levels, each 1.5 s of unscaled time later, and only if play is on by then.</summary>
     public Observable<int> GetPlayerLevelUpUITiming() =>
         GetPlayerLevelUp()
-            .Delay(TimeSpan.FromSeconds(LevelUpUiDelay), _streams.Unscaled)
+            .Delay(LevelUpUiDelay, _streams, ClockKind.Unscaled)
             .Where(this, static (_, s) => s._isPlayState);
 
     public PlayerStatusLevelUpSelectionInfo GetLevelUpStatus() => new(PlayerSpeedLevel.GetStatusLevelIfMaxMinus());
