@@ -1,7 +1,7 @@
 namespace MergeRover.Game.Directors;
 
-/// <summary>A request for a modal screen that pauses play while it is shown.</summary>
-public sealed record ModalRequestInfo
+/// <summary>A request for a modal screen that pauses play while it is shown; a value, so asking makes nothing.</summary>
+public record struct ModalRequestInfo
 {
     public ModalRequestInfo(int playerLevel, ModalRequestType type)
     {
