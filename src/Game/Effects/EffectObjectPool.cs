@@ -15,6 +15,7 @@ public sealed class EffectObjectPool<T> where T : Component
     private readonly List<Playing> _playing = [];
     private readonly Transform _parent;
     private readonly Template _prefab;
+    private int _made;
 
     public EffectObjectPool(Template prefab, Transform parent)
     {
@@ -64,6 +65,10 @@ public sealed class EffectObjectPool<T> where T : Component
 
     private T CreateInstance()
     {
+        // Room for every instance made so far, here where one is made anyway, so that no play or return grows a list.
+        _made++;
+        _waiting.EnsureCapacity(_made);
+        _playing.EnsureCapacity(_made);
         var go = _parent.GameObject.Scene.Instantiate(_prefab, _parent);
         return go.GetComponent<T>() ??
                throw new InvalidOperationException($"Effect template '{_prefab.Name}' has no {typeof(T).Name}.");

@@ -55,6 +55,7 @@ public sealed class EnemyFactory : Component
     private Vector3 _playerPosition;
 
     private readonly Dictionary<Template, Stack<EnemyNormal>> _pools = [];
+    private readonly Dictionary<Template, int> _madeOfKind = [];
     private readonly Dictionary<EnemyGroupSettings, EnemyGroup> _groups = new(ReferenceEqualityComparer.Instance);
     private readonly List<EnemySpawnOrder> _spawnOrders = [];
     private readonly List<EnemyNormal> _sweep = [];
@@ -340,6 +341,12 @@ public sealed class EnemyFactory : Component
         var enemy = go.GetComponent<EnemyNormal>()
                     ?? throw new InvalidOperationException($"Template '{template.Name}' has no {nameof(EnemyNormal)}.");
         CreatedEnemyObjects++;
+        // The kind's waiting stack gets room for every enemy of the kind made so far, here where an object is made
+        // anyway, so that putting one back never grows it.
+        var made = _madeOfKind.GetValueOrDefault(template) + 1;
+        _madeOfKind[template] = made;
+        if (pool is null) _pools[template] = pool = new Stack<EnemyNormal>();
+        pool.EnsureCapacity(made);
         enemy.PoolTemplate = template;
         enemy.ReturnToPool = _returnToPool;
         if (isBoss)

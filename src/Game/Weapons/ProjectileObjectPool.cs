@@ -34,6 +34,8 @@ public abstract class ProjectileObjectPool<T> : IDisposable
         {
             instance = CreateInstance();
             _watches[instance] = new FlightWatch(this, instance);
+            // Room in the queue for every projectile made, so that putting one back never grows it.
+            _waiting.EnsureCapacity(_watches.Count);
         }
 
         instance.GameObject.SetActive(true);
