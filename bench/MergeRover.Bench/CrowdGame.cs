@@ -42,8 +42,11 @@ internal sealed class CrowdGame : IDisposable
     /// </summary>
     public const int ShotFill = 64;
 
-    /// <summary>Frames the pool fill plays at least, so its shots land and its effects end before settling.</summary>
-    private const int ShotFillFrames = 250;
+    /// <summary>
+    /// Seconds of game time the pool fill plays at least, so its shots land and its effects end before settling
+    /// (the longest effect plays 3 s of game time, which the level-up screens' pauses stretch over many frames).
+    /// </summary>
+    private const double FillSeconds = 5.0;
 
     /// <summary>Frames played after the pool fill, so the crowd settles again before frames are counted.</summary>
     public const int SettleFrames = 100;
@@ -196,7 +199,8 @@ internal sealed class CrowdGame : IDisposable
         // taken again by the crowd at once, so each counts as parked the first time it is seen so. The shots and
         // effects are back in their pools well within the frames played.
         var waiting = new HashSet<EnemyNormal>(extras);
-        for (var frames = 0; waiting.Count > 0 || frames < ShotFillFrames; frames++)
+        var fillEnd = Host.Time.TimeAsDouble + FillSeconds;
+        for (var frames = 0; waiting.Count > 0 || Host.Time.TimeAsDouble < fillEnd; frames++)
         {
             if (frames > 5000) throw new InvalidOperationException("The despawn sweep did not park the extra enemies.");
             Host.Frame(FrameTime);
