@@ -162,7 +162,7 @@ internal sealed class CrowdGame : IDisposable
     /// Brings the pools to a steady size before frames are counted. A pool makes an object only when more of its
     /// kind are out at once than ever before, and a crowd keeps setting new peaks for a long while (its mix drifts;
     /// the last kinds of the chains never merge on; hits and shots come in bursts), so without this, counted frames
-    /// would include the pools' growth. For every enemy kind on the field twice as many enemies (and a few more) are
+    /// would include the pools' growth. For every enemy kind on the field as many enemies again (and a few more) are
     /// spawned through the factory far from the vehicle, spaced apart so that none touches another, and played until
     /// the game's despawn sweep has parked them all in their pools; meanwhile every effect kind is played
     /// <see cref="EffectFill"/> times at once and the weapon's pools fire twice as many bullets and rockets as
@@ -183,7 +183,7 @@ internal sealed class CrowdGame : IDisposable
         {
             foreach (var kind in _kinds)
             {
-                var count = 2 * live.GetValueOrDefault(kind.Template) + 8;
+                var count = live.GetValueOrDefault(kind.Template) + 8;
                 for (var i = 0; i < count; i++)
                 {
                     var n = extras.Count;
