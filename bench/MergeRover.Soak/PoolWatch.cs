@@ -40,9 +40,9 @@ public sealed class PoolWatch
     }
 
     /// <summary>
-    /// Counts the parent's children. Called twice a frame: after Update, when the physics steps' hits and the
-    /// volleys have rented their objects and the frame's finished delays have not yet returned theirs, and
-    /// after the frame.
+    /// Counts the parent's children. Called twice a frame: in the components' Update, when the physics steps'
+    /// hits and the volleys have rented their objects and the frame's finished delays have not yet returned
+    /// theirs, and after the frame.
     /// </summary>
     public void Sample()
     {

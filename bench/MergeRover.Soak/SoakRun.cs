@@ -101,10 +101,13 @@ public sealed class SoakRun
         var levels = game.Scope.Resolve<LevelFactoryService>();
         var enemies = host.Scene.FindComponent<EnemyFactory>()!;
         report.Pools.AddRange(WatchPools(host.Scene));
-        host.Loop.Hooks.OnUpdate(() =>
+        // The first sample of each frame runs in the components' Update: after the physics steps' hits have rented
+        // their objects, before the per-frame stream returns the ones whose time is up. Sampled later, an object
+        // that was out with its successor in the same frame would not be seen in use and would read as a leak.
+        host.Scene.CreateObject("PoolSampler").AddComponent<PoolSampler>().OnUpdate = () =>
         {
             foreach (var pool in report.Pools) pool.Sample();
-        });
+        };
         SoakLevel? current = null;
         var readyPending = false;
         var loseThis = false;
@@ -232,4 +235,12 @@ public sealed class SoakRun
             }
         }
     }
+}
+
+/// <summary>Runs an action in the components' Update phase of each frame.</summary>
+internal sealed class PoolSampler : Component
+{
+    public Action? OnUpdate { get; set; }
+
+    protected override void Update() => OnUpdate?.Invoke();
 }
