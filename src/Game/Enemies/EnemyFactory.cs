@@ -367,8 +367,8 @@ public sealed class EnemyFactory : Component
         if (ReferenceEquals(enemy, _boss)) _boss = null;
         if (enemy.GameObject.IsDestroyed || enemy.PoolTemplate is not { } template) return;
         enemy.GameObject.SetActive(false);
-        if (!_pools.TryGetValue(template, out var pool)) _pools[template] = pool = new Stack<EnemyNormal>();
-        pool.Push(enemy);
+        // The kind's stack was made, with room for this enemy, when the enemy was.
+        _pools[template].Push(enemy);
         PooledEnemyObjects++;
     }
 

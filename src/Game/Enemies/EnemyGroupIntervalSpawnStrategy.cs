@@ -59,13 +59,9 @@ public sealed class EnemyGroupIntervalSpawnStrategy : IDisposable
         var categories = _settings.EnemyGroupCategories;
         if (categories.IsDefaultOrEmpty) return;
         var entries = categories[i % categories.Length].enemyGroupIntervals;
-        for (var e = 0; e < entries.Length; e++)
-        {
-            if (_timers.Count == e) _timers.Add(new Timer(this));
-            // Each timer joins the end of the frame stream's listeners, in the entries' order, as a new
-            // subscription would; its first frame passes at once.
-            _timers[e].Start(entries[e]);
-        }
+        // Each timer joins the end of the frame stream's listeners, in the entries' order, as a new subscription
+        // would; its first frame passes at once.
+        for (var e = 0; e < entries.Length; e++) _timers[e].Start(entries[e]);
 
         _running = entries.Length;
     }
