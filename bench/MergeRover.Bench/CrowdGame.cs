@@ -164,9 +164,10 @@ internal sealed class CrowdGame : IDisposable
     /// the last kinds of the chains never merge on; hits and shots come in bursts), so without this, counted frames
     /// would include the pools' growth. For every enemy kind on the field as many enemies again (and a few more) are
     /// spawned through the factory far from the vehicle, spaced apart so that none touches another, and played until
-    /// the game's despawn sweep has parked them all in their pools; meanwhile every effect kind is played
-    /// <see cref="EffectFill"/> times at once and the weapon's pools fire twice as many bullets and rockets as
-    /// they have made (at least <see cref="ShotFill"/>), far away, through the game's own requests. Returns the enemy objects made.
+    /// the game's despawn sweep has parked them all in their pools; meanwhile, through the game's own requests, every
+    /// effect kind is played <see cref="EffectFill"/> times at once far away and the weapon's pools fire twice as
+    /// many bullets and rockets as they have made (at least <see cref="ShotFill"/>) from the vehicle, and at least
+    /// <see cref="FillSeconds"/> of game time is played so they are all back. Returns the enemy objects made.
     /// </summary>
     private int FillPools()
     {
@@ -196,13 +197,12 @@ internal sealed class CrowdGame : IDisposable
         FillShotsAndEffects(Player.Transform.Position - new Vector3(300f, 0f, 0f), Player.Transform.Position);
 
         // The sweep runs every 3.45 s of game time; a level-up screen may pause it meanwhile. A parked extra may be
-        // taken again by the crowd at once, so each counts as parked the first time it is seen so. The shots and
-        // effects are back in their pools well within the frames played.
+        // taken again by the crowd at once, so each counts as parked the first time it is seen so.
         var waiting = new HashSet<EnemyNormal>(extras);
         var fillEnd = Host.Time.TimeAsDouble + FillSeconds;
         for (var frames = 0; waiting.Count > 0 || Host.Time.TimeAsDouble < fillEnd; frames++)
         {
-            if (frames > 5000) throw new InvalidOperationException("The despawn sweep did not park the extra enemies.");
+            if (frames > 5000) throw new InvalidOperationException("The pool fill did not end: the despawn sweep did not park the extra enemies.");
             Host.Frame(FrameTime);
             waiting.RemoveWhere(e => !e.GameObject.ActiveSelf);
             TopUp();
