@@ -137,8 +137,11 @@ public abstract class Collider : Component
     /// <summary>Rebuilds the shape at the next step when the object's scale has changed since it was built.</summary>
     internal void TrackScale()
     {
-        if (Transform.LossyScale != BuiltScale) ShapeChanged();
+        if (ScaleChanged) ShapeChanged();
     }
+
+    /// <summary>Whether the object's scale is no longer the one the shape was built for. Reads only.</summary>
+    internal bool ScaleChanged => Transform.LossyScale != BuiltScale;
 
     /// <summary>Rebuilds the shape at the next step when the collider is in the world.</summary>
     protected void ShapeChanged()

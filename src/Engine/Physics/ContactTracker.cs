@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Dynamics;
@@ -48,18 +49,40 @@ internal sealed class ContactTracker
         return buffer;
     }
 
-    public void Update(World world, Dictionary<ulong, Collider> byShapeId, int step)
+    // Contacts per chunk when the step's contact list is looked over on several threads, and the most workers that help.
+    private const int ContactChunk = 512;
+    private static readonly int ContactHelpers = Math.Clamp(Environment.ProcessorCount - 1, 0, 7);
+    private RangeSplitter? _contactSplit;
+    private (Collider A, Collider B)[] _touched = [];
+    private World? _stepWorld;
+    private Dictionary<ulong, Collider>? _stepShapes;
+    private int _step;
+
+    /// <param name="colliderIds">Above every collider id handed out so far.</param>
+    public void Update(World world, Dictionary<ulong, Collider> byShapeId, int step, int colliderIds)
     {
         var first = _events.Count;
         _update++;
+        EnsureHeardRoom(colliderIds);
 
-        var contacts = world.RawData.Contacts;
-        for (var i = 0; i < contacts.Length; i++)
+        // A crowd keeps thousands of contacts touching from step to step, and nobody listens for their stay: those
+        // are found and marked on several threads (reads, and writes to their own pair only). What is left (new
+        // contacts, a side that came back, a stay someone hears) is taken in list order on this thread.
+        var count = world.RawData.Contacts.Length;
+        if (_touched.Length < count) _touched = new (Collider, Collider)[Math.Max(count, _touched.Length * 2)];
+        _stepWorld = world;
+        _stepShapes = byShapeId;
+        _step = step;
+        _contactSplit ??= new RangeSplitter(MarkStaying, ContactChunk, ContactHelpers);
+        _contactSplit.Run(count);
+        _stepWorld = null;
+        _stepShapes = null;
+
+        for (var i = 0; i < count; i++)
         {
-            ref var cd = ref contacts[i];
-            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
-            if (!byShapeId.TryGetValue(cd.Key.Key1, out var a) || !byShapeId.TryGetValue(cd.Key.Key2, out var b))
-                continue;
+            var (a, b) = _touched[i];
+            if (a is null) continue;
+            _touched[i] = default;
             Touch(a, b, false, step);
         }
 
@@ -96,6 +119,34 @@ internal sealed class ContactTracker
         }
 
         CollectionsMarshal.AsSpan(_order).Sort(CollectionsMarshal.AsSpan(_events)[first..]);
+    }
+
+    /// <summary>
+    /// Marks the contacts of the range whose pair was touching at the last step and whose stay nobody hears; leaves
+    /// the colliders of the others in <see cref="_touched"/> for <see cref="Touch"/>.
+    /// </summary>
+    private void MarkStaying(int start, int end)
+    {
+        var contacts = _stepWorld!.RawData.Contacts;
+        var byShapeId = _stepShapes!;
+        var step = _step;
+        for (var i = start; i < end; i++)
+        {
+            ref var cd = ref contacts[i];
+            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            if (!byShapeId.TryGetValue(cd.Key.Key1, out var a) || !byShapeId.TryGetValue(cd.Key.Key2, out var b))
+                continue;
+            if (a.Id > b.Id) (a, b) = (b, a);
+            ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, PairKey(a, b));
+            if (!Unsafe.IsNullRef(ref pair) && pair.GenA == a.Generation && pair.GenB == b.Generation && !pair.Trigger &&
+                ((Heard(a) | Heard(b)) & ContactCallbacks.CollisionStay) == 0)
+            {
+                pair.LastStep = step;
+                continue;
+            }
+
+            _touched[i] = (a, b);
+        }
     }
 
     public void Dispatch(Log log)
@@ -162,22 +213,27 @@ internal sealed class ContactTracker
         _ => ContactCallbacks.CollisionExit,
     };
 
-    /// <summary>The callbacks that components on the collider's object or above it (its body's object is one) override.</summary>
+    private void EnsureHeardRoom(int colliderIds)
+    {
+        if (colliderIds <= _heard.Length) return;
+        var size = Math.Max(colliderIds, _heard.Length * 2);
+        Array.Resize(ref _heard, size);
+        Array.Resize(ref _heardUpdate, size);
+    }
+
+    /// <summary>
+    /// The callbacks that components on the collider's object or above it (its body's object is one) override.
+    /// Safe on several threads at once: they work out the same value, and the update mark is written after it.
+    /// </summary>
     private ContactCallbacks Heard(Collider c)
     {
         var id = c.Id;
-        if (id >= _heard.Length)
-        {
-            var size = Math.Max(id + 1, _heard.Length * 2);
-            Array.Resize(ref _heard, size);
-            Array.Resize(ref _heardUpdate, size);
-        }
-
-        if (_heardUpdate[id] == _update) return _heard[id];
+        if (id >= _heard.Length) EnsureHeardRoom(id + 1); // on the update's own thread only: every id is below the room
+        if (Volatile.Read(ref _heardUpdate[id]) == _update) return _heard[id];
         var found = ContactCallbacks.None;
         for (var t = c.Transform; t is not null; t = t.Parent) found |= t.GameObject.ContactCallbacks;
         _heard[id] = found;
-        _heardUpdate[id] = _update;
+        Volatile.Write(ref _heardUpdate[id], _update);
         return found;
     }
 

@@ -105,7 +105,7 @@ public sealed class PhysicsWorld : IDisposable
         _world.Step(dt, MultiThreaded);
         PullMovedBodies();
         DetectKinematicTriggers();
-        _contacts.Update(_world, _byShapeId, StepCount);
+        _contacts.Update(_world, _byShapeId, StepCount, _nextColliderId + 1);
     }
 
     /// <summary>A destroyed component's kept body leaves the world for good; any other keeps it. Returns what stays kept.</summary>
@@ -156,13 +156,41 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
-    /// <summary>Shapes follow their objects' scale: a body that grows or shrinks (a fade-in, a pop) is rebuilt.</summary>
+    private RangeSplitter? _scaleSplit;
+    private bool[] _scaleChanged = [];
+
+    /// <summary>
+    /// Shapes follow their objects' scale: a body that grows or shrinks (a fade-in, a pop) is rebuilt. A crowd's
+    /// scales are read on several threads (reading poses fills caches safely side by side); the few bodies that
+    /// changed are then marked here, in list order.
+    /// </summary>
     private void TrackScales()
     {
-        for (var i = 0; i < _bodies.Count; i++)
+        var count = _bodies.Count;
+        if (_scaleChanged.Length < count) _scaleChanged = new bool[Math.Max(count, _scaleChanged.Length * 2)];
+        _scaleSplit ??= new RangeSplitter(FindScaleChanges, PullChunk, PullHelpers);
+        _scaleSplit.Run(count);
+        for (var i = 0; i < count; i++)
         {
+            if (!_scaleChanged[i]) continue;
+            _scaleChanged[i] = false;
             var colliders = _bodies[i].Colliders;
             for (var j = 0; j < colliders.Count; j++) colliders[j].TrackScale();
+        }
+    }
+
+    private void FindScaleChanges(int start, int end)
+    {
+        var bodies = CollectionsMarshal.AsSpan(_bodies);
+        for (var i = start; i < end; i++)
+        {
+            var colliders = bodies[i].Colliders;
+            for (var j = 0; j < colliders.Count; j++)
+            {
+                if (!colliders[j].ScaleChanged) continue;
+                _scaleChanged[i] = true;
+                break;
+            }
         }
     }
 

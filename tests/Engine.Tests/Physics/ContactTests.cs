@@ -48,19 +48,32 @@ public sealed class ContactTests : IDisposable
         Assert.Equal(["TriggerEnter:Shot", "TriggerStay:Shot", "TriggerExit:Shot"], Recorder(target).Distinct);
     }
 
-    [Fact]
-    public void A_shape_follows_its_objects_scale()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(300)] // a crowd's scales are read on several threads
+    public void A_shape_follows_its_objects_scale(int count)
     {
-        var shot = _f.Object<SphereCollider>("Shot", Vector3.Zero, gravity: false, trigger: true);
-        shot.GetComponent<Rigidbody>()!.IsKinematic = true;
-        shot.Transform.LocalScale = Vector3.Zero;
-        _f.Object<BoxCollider>("Target", new Vector3(1.2f, 0, 0), rigidbody: false);
-        _f.Steps(3);
-        Assert.Empty(Recorder(shot).Events);
+        var shots = new SphereCollider[count];
+        for (var i = 0; i < count; i++)
+        {
+            var at = new Vector3(i * 10f, 0, 0);
+            var shot = shots[i] = _f.Object<SphereCollider>("Shot", at, gravity: false, trigger: true);
+            shot.GetComponent<Rigidbody>()!.IsKinematic = true;
+            shot.Transform.LocalScale = Vector3.Zero;
+            _f.Object<BoxCollider>("Target", at + new Vector3(1.2f, 0, 0), rigidbody: false);
+        }
 
-        shot.Transform.LocalScale = new Vector3(2f);
+        _f.Steps(3);
+        Assert.All(shots, shot => Assert.Empty(Recorder(shot).Events));
+
+        for (var i = 1; i < count; i += 2) shots[i].Transform.LocalScale = new Vector3(2f);
+        shots[0].Transform.LocalScale = new Vector3(2f);
         _f.Steps(2);
-        Assert.Contains("TriggerEnter:Target", Recorder(shot).Events);
+        for (var i = 0; i < count; i++)
+        {
+            if (i == 0 || i % 2 == 1) Assert.Contains("TriggerEnter:Target", Recorder(shots[i]).Events);
+            else Assert.Empty(Recorder(shots[i]).Events);
+        }
     }
 
     [Fact]
@@ -322,6 +335,72 @@ public sealed class ContactTests : IDisposable
 
         Assert.Equal("CollisionEnter:Wall", Recorder(ball).Events[0]);
         Assert.Equal("CollisionEnter:Ball", wall.GetComponent<ContactRecorder>()!.Events[0]);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_crowd_on_the_floor_meets_it_once_and_parts_once(bool everyThirdHearsStay)
+    {
+        // More contacts than one thread looks over alone: the touching pairs are found on several.
+        const int count = 700;
+        var balls = new GameObject[count];
+        _f.Scene.Build(() =>
+        {
+            _f.Ground(120f);
+            for (var i = 0; i < count; i++)
+            {
+                var go = balls[i] = _f.Scene.CreateObject($"Ball{i}");
+                go.Transform.Position = new Vector3(i % 35 * 3f - 51f, 0.5f, i / 35 * 3f - 30f);
+                go.AddComponent<SphereCollider>();
+                go.AddComponent<Rigidbody>();
+                if (everyThirdHearsStay && i % 3 == 0) go.AddComponent<ContactRecorder>();
+                else go.AddComponent<MeetAndPartRecorder>();
+            }
+        });
+
+        _f.Steps(10);
+        for (var i = 0; i < count; i += 2)
+        {
+            var p = balls[i].Transform.Position;
+            balls[i].GetComponent<Rigidbody>()!.Position = p with { Y = 8f };
+        }
+
+        _f.Steps(3);
+
+        var stays = new HashSet<(bool Lifted, int Stays)>();
+        for (var i = 0; i < count; i++)
+        {
+            var lifted = i % 2 == 0;
+            string[] expected = lifted ? ["CollisionEnter:Ground", "CollisionExit:Ground"] : ["CollisionEnter:Ground"];
+            if (balls[i].GetComponent<ContactRecorder>() is { } heard)
+            {
+                string[] withStay = lifted
+                    ? ["CollisionEnter:Ground", "CollisionStay:Ground", "CollisionExit:Ground"]
+                    : ["CollisionEnter:Ground", "CollisionStay:Ground"];
+                Assert.Equal(withStay, heard.Distinct);
+                stays.Add((lifted, heard.Events.Count(e => e == "CollisionStay:Ground")));
+            }
+            else
+            {
+                Assert.Equal(expected, balls[i].GetComponent<MeetAndPartRecorder>()!.Events);
+            }
+        }
+
+        if (!everyThirdHearsStay) return;
+        // A stay at every step while touching: the balls left down heard three more than the lifted ones.
+        Assert.Equal(2, stays.Count);
+        Assert.Equal(stays.Single(x => x.Lifted).Stays + 3, stays.Single(x => !x.Lifted).Stays);
+    }
+
+    /// <summary>Hears meeting and parting only: nobody on a ball listens for a stay.</summary>
+    private sealed class MeetAndPartRecorder : Component
+    {
+        public List<string> Events { get; } = [];
+
+        protected internal override void OnCollisionEnter(Collision collision) => Events.Add($"CollisionEnter:{collision.GameObject.Name}");
+
+        protected internal override void OnCollisionExit(Collision collision) => Events.Add($"CollisionExit:{collision.GameObject.Name}");
     }
 
     private static ContactRecorder Recorder(Collider c) => c.GetComponent<ContactRecorder>()!;
