@@ -31,6 +31,9 @@ public abstract class Component
 
     internal bool EnableCalled { get; set; }
 
+    /// <summary>The frame phases the component's class overrides, found when it was added.</summary>
+    internal Scene.Phases Phases { get; set; }
+
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Whether the component takes part in the frame; toggling calls OnEnable/OnDisable.</summary>

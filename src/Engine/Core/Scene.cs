@@ -338,6 +338,9 @@ public sealed class Scene
 
     internal void OnComponentAdded(Component c)
     {
+        // Looked up here, where the component is made, so that enabling it later (a screen first opened in play)
+        // reflects over nothing.
+        c.Phases = OverrideCache.GetOrAdd(c.GetType(), FindOverrides);
         if (_buildDepth > 0)
         {
             _pendingWake.Add(c);
@@ -377,7 +380,7 @@ public sealed class Scene
     {
         if (c.EnableCalled || c.IsDestroyed) return;
         c.EnableCalled = true;
-        var phases = OverrideCache.GetOrAdd(c.GetType(), FindOverrides);
+        var phases = c.Phases;
         if ((phases & Phases.Fixed) != 0) _fixed.Add(c);
         if ((phases & Phases.Update) != 0) _update.Add(c);
         if ((phases & Phases.Late) != 0) _late.Add(c);
@@ -472,7 +475,7 @@ public sealed class Scene
     }
 
     [Flags]
-    private enum Phases
+    internal enum Phases
     {
         None = 0,
         Fixed = 1,

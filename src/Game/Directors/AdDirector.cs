@@ -16,10 +16,13 @@ public sealed class AdDirector : IAdDirector, IDisposable
     private readonly Subject<AdInterstitial> _showInterstitial = new();
     private readonly TaskCompletionSource _showBanner = new();
     private readonly RewardStrategy _rewardStrategy;
+    private readonly Action<AdInterstitial> _publishInterstitial;
+    private readonly AdInterstitial _answeredInterstitial = AdInterstitial.Answered(); // nothing shown: ended already
     private bool _adEnabled;
 
     public AdDirector(AdSettings adSettings, GameTime time, FrameStreams streams, ILoadingOverlay loadingOverlay, BuildInfo build)
     {
+        _publishInterstitial = _showInterstitial.OnNext;
         _rewardStrategy = new RewardStrategy(adSettings, GetAdReward, time, streams, loadingOverlay, build);
     }
 
@@ -50,10 +53,8 @@ public sealed class AdDirector : IAdDirector, IDisposable
 
     public AdInterstitial GetAdInterstitial()
     {
-        if (_adEnabled) return new AdInterstitial(_showInterstitial.OnNext);
-        var interstitial = new AdInterstitial();
-        interstitial.SetResult();
-        return interstitial;
+        if (_adEnabled) return new AdInterstitial(_publishInterstitial);
+        return _answeredInterstitial;
     }
 
     public void Dispose()

@@ -28,4 +28,12 @@ public sealed class AdInterstitial
     }
 
     public void SetResult() => _endShow.TrySetResult();
+
+    /// <summary>A request that has ended before its show: with advertising off, one serves every request.</summary>
+    internal static AdInterstitial Answered()
+    {
+        var interstitial = new AdInterstitial();
+        interstitial.SetResult();
+        return interstitial;
+    }
 }

@@ -13,6 +13,7 @@ namespace MergeRover.Game.Directors;
 public sealed class PassThroughAdDirector : IAdDirector, IDisposable
 {
     private readonly RewardStrategy _rewardStrategy;
+    private readonly AdInterstitial _answeredInterstitial = AdInterstitial.Answered(); // nothing shown: ended already
 
     public PassThroughAdDirector(AdSettings adSettings, GameTime time, FrameStreams streams, ILoadingOverlay loadingOverlay, BuildInfo build)
     {
@@ -42,9 +43,7 @@ public sealed class PassThroughAdDirector : IAdDirector, IDisposable
 
     public AdInterstitial GetAdInterstitial()
     {
-        var interstitial = new AdInterstitial();
-        interstitial.SetResult();
-        return interstitial;
+        return _answeredInterstitial;
     }
 
     public void Dispose() => _rewardStrategy.Dispose();
