@@ -24,7 +24,8 @@ public sealed class Label : Widget
     public void SetText(ReadOnlySpan<char> text)
     {
         if (text.SequenceEqual(_text is null ? _chars.AsSpan(0, _length) : _text.AsSpan())) return;
-        if (_chars.Length < text.Length) _chars = new char[Math.Max(text.Length, 16)];
+        // Room to spare, so a counter that keeps growing a digit does not grow the buffer again.
+        if (_chars.Length < text.Length) _chars = new char[Math.Max(text.Length * 2, 32)];
         text.CopyTo(_chars);
         _length = text.Length;
         _text = null;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Widgets;
 
@@ -31,8 +30,9 @@ public sealed class FrameRateCounter : Component
         // Formatted in place: the label makes its string only when drawn. Rounded to a whole number first, as the
         // format "0" would: formatting a float with a custom format allocates.
         var rate = (int)MathF.Round(FramesPerSecond, MidpointRounding.AwayFromZero);
-        Span<char> text = stackalloc char[32];
-        text.TryWrite(CultureInfo.InvariantCulture, $"{rate} FPS", out var length);
-        label.SetText(text[..length]);
+        var line = new TextLine(stackalloc char[32]);
+        line.Append(rate);
+        line.Append(" FPS");
+        label.SetText(line.Text);
     }
 }

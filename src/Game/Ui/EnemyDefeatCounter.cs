@@ -1,4 +1,3 @@
-using System.Globalization;
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Widgets;
 using MergeRover.Game.Entities;
@@ -14,8 +13,10 @@ public sealed class EnemyDefeatCounter : Component
     public void SetCount(EnemyDefeatCountInfo info)
     {
         if (info.Target == 0) return;
-        Span<char> text = stackalloc char[32];
-        text.TryWrite(CultureInfo.InvariantCulture, $"{info.Current} / {info.Target}", out var length);
-        countText.SetText(text[..length]);
+        var line = new TextLine(stackalloc char[32]);
+        line.Append(info.Current);
+        line.Append(" / ");
+        line.Append(info.Target);
+        countText.SetText(line.Text);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Threading.Tasks.Sources;
 using MergeRover.Engine.Core;
@@ -137,9 +136,10 @@ public sealed class LevelUp : Component
     /// <summary>"LVL 3" and the like, written into the label in place.</summary>
     internal static void SetLevelText(Label label, string prefix, int level)
     {
-        Span<char> text = stackalloc char[32];
-        text.TryWrite(CultureInfo.InvariantCulture, $"{prefix}{level}", out var length);
-        label.SetText(text[..length]);
+        var line = new TextLine(stackalloc char[32]);
+        line.Append(prefix);
+        line.Append(level);
+        label.SetText(line.Text);
     }
 
     private void StackOffers(LevelUpButton[] buttons)

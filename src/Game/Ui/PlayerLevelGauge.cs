@@ -1,4 +1,3 @@
-using System.Globalization;
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Widgets;
 using MergeRover.Game.Entities;
@@ -25,8 +24,9 @@ public sealed class PlayerLevelGauge : Component
         if (info.ExpTo == info.ExpFrom) return;
         var share = (float)(info.ExpCurrent - info.ExpFrom) / (info.ExpTo - info.ExpFrom);
         slider.Value = Math.Clamp(share, 0f, 1f);
-        Span<char> text = stackalloc char[24];
-        text.TryWrite(CultureInfo.InvariantCulture, $"Level {info.CurrentLevel}", out var length);
-        levelText.SetText(text[..length]);
+        var line = new TextLine(stackalloc char[24]);
+        line.Append("Level ");
+        line.Append(info.CurrentLevel);
+        levelText.SetText(line.Text);
     }
 }
