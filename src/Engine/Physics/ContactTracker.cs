@@ -69,7 +69,8 @@ internal sealed class ContactTracker
         // are found and marked on several threads (reads, and writes to their own pair only). What is left (new
         // contacts, a side that came back, a stay someone hears) is taken in list order on this thread.
         var count = world.RawData.Contacts.Length;
-        if (_touched.Length < count) _touched = new (Collider, Collider)[Math.Max(count, _touched.Length * 2)];
+        // Twice the room at a new peak, so that a crowd edging past its last peak does not grow it again.
+        if (_touched.Length < count) _touched = new (Collider, Collider)[Math.Max(count * 2, 1024)];
         _stepWorld = world;
         _stepShapes = byShapeId;
         _step = step;

@@ -167,7 +167,7 @@ public sealed class PhysicsWorld : IDisposable
     private void TrackScales()
     {
         var count = _bodies.Count;
-        if (_scaleChanged.Length < count) _scaleChanged = new bool[Math.Max(count, _scaleChanged.Length * 2)];
+        if (_scaleChanged.Length < count) _scaleChanged = new bool[Math.Max(count * 2, 256)];
         _scaleSplit ??= new RangeSplitter(FindScaleChanges, PullChunk, PullHelpers);
         _scaleSplit.Run(count);
         for (var i = 0; i < count; i++)
@@ -400,6 +400,8 @@ public sealed class PhysicsWorld : IDisposable
         c.Body = body;
         c.Owner = owner;
         _byShapeId[shape.ShapeId] = c;
+        // A trigger's query can find every shape: the room is made here, with a shape, not in a step at a new peak.
+        _overlapScratch.EnsureCapacity(_byShapeId.Count);
     }
 
     /// <summary>

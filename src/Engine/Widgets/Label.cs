@@ -7,7 +7,8 @@ namespace MergeRover.Engine.Widgets;
 public sealed class Label : Widget
 {
     private string? _text = "";
-    private char[] _chars = [];
+    // Made with the label: a label first set in play (an offer first shown at a level-up) then makes nothing.
+    private char[] _chars = new char[32];
     private int _length;
 
     public string Text

@@ -58,7 +58,8 @@ public sealed class EffectPool : Component
 
     private void OnEffectPlay(EffectPlayInfo info)
     {
-        if (!Enum.IsDefined(info.EffectType))
+        // A range check, not Enum.IsDefined: that rebuilds the enum's cached info now and then, on a hit in play.
+        if (info.EffectType is < EffectType.ExplosionLandMine or > EffectType.BulletHitFire)
             throw new ArgumentOutOfRangeException(nameof(info), info.EffectType, "Unknown effect type");
         // A failing effect is reported and spoils nothing for the sender, whose hit or defeat goes on.
         try
