@@ -16,8 +16,8 @@ internal static class Report
     private const string End = "<!-- bench:end -->";
     private static readonly int[] Crowds = [250, 1000, 2000];
 
-    /// <summary>Starts of each program for the start-up figure.</summary>
-    public const int StartupRuns = 7;
+    /// <summary>Starts of each program for the start-up figure: enough that one slow start moves no median.</summary>
+    public const int StartupRuns = 15;
 
     public static int Run(string[] args)
     {
