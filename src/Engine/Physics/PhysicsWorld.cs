@@ -298,6 +298,24 @@ public sealed class PhysicsWorld : IDisposable
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
     private static extern ref HashSet<JRigidBody> BodiesOf(Island island);
 
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
+    private static extern ref Stack<Island> IslandPoolOf(World world);
+
+    // The island split's searches keep their queues and lists of visited bodies in static fields of the engine.
+    private const string IslandHelper = "Jitter2.Collision.IslandHelper, Jitter2";
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "leftSearchQueue")]
+    private static extern ref Queue<JRigidBody> LeftSearchQueue([UnsafeAccessorType(IslandHelper)] object? helper);
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "rightSearchQueue")]
+    private static extern ref Queue<JRigidBody> RightSearchQueue([UnsafeAccessorType(IslandHelper)] object? helper);
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "visitedBodiesLeft")]
+    private static extern ref List<JRigidBody> VisitedBodiesLeft([UnsafeAccessorType(IslandHelper)] object? helper);
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "visitedBodiesRight")]
+    private static extern ref List<JRigidBody> VisitedBodiesRight([UnsafeAccessorType(IslandHelper)] object? helper);
+
     private static JRigidBody CreateBody(World world, int contactRoom = 0)
     {
         var body = world.CreateRigidBody();
@@ -305,7 +323,37 @@ public sealed class PhysicsWorld : IDisposable
         var connections = ConnectionsOf(body);
         if (connections.Capacity < ConnectionRoom) connections.Capacity = ConnectionRoom;
         BodiesOf(body.Island).EnsureCapacity(IslandRoom);
+        MakeIslandRoom(world);
         return body;
+    }
+
+    /// <summary>
+    /// Islands for every body and room to split the largest, made with a body: the engine would otherwise make an
+    /// island, or grow its pool or a split's search, in the step where a crowd first breaks into more pieces than
+    /// ever before. Each body can be an island of its own at most, and a split searches at most every body.
+    /// </summary>
+    private static void MakeIslandRoom(World world)
+    {
+        // The accessors read the fields as they are; the class's own initialiser must have filled them first.
+        if (!IslandHelperReady) return;
+        var bodies = world.RigidBodies.Count;
+        var pool = IslandPoolOf(world);
+        pool.EnsureCapacity(bodies);
+        while (world.Islands.Count + pool.Count < bodies) pool.Push(new Island());
+        LeftSearchQueue(null)?.EnsureCapacity(bodies);
+        RightSearchQueue(null)?.EnsureCapacity(bodies);
+        VisitedBodiesLeft(null)?.EnsureCapacity(bodies);
+        VisitedBodiesRight(null)?.EnsureCapacity(bodies);
+    }
+
+    private static readonly bool IslandHelperReady = RunIslandHelperInitialiser();
+
+    private static bool RunIslandHelperInitialiser()
+    {
+        var type = Type.GetType(IslandHelper, throwOnError: false);
+        if (type is null) return false;
+        RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+        return true;
     }
 
     private void AddBody(World world, Rigidbody rb)
