@@ -60,14 +60,15 @@ internal static class FrameRun
             // Marks for a runtime trace (dotnet-trace with the provider "MergeRover-Bench-Frames"): which allocation
             // events fall in counted frames. Nothing is written without a listener.
             if (FrameMarks.Log.IsEnabled()) FrameMarks.Log.Begin(wall.Count + paused);
-            var bytes = GC.GetAllocatedBytesForCurrentThread();
             var g = GC.CollectionCount(0);
             var c0 = CpuClock.ProcessNanoseconds();
             var t0 = Stopwatch.GetTimestamp();
+            // Read around the frame alone: the first read of the CPU clock binds its native call, which allocates.
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             host.Frame(CrowdGame.FrameTime);
+            var used = GC.GetAllocatedBytesForCurrentThread() - bytes;
             var t1 = Stopwatch.GetTimestamp();
             var c1 = CpuClock.ProcessNanoseconds();
-            var used = GC.GetAllocatedBytesForCurrentThread() - bytes;
             if (FrameMarks.Log.IsEnabled()) FrameMarks.Log.Done(run.LastFrameRan ? used : -1);
             if (!run.LastFrameRan)
             {

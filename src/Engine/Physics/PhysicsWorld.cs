@@ -285,8 +285,9 @@ public sealed class PhysicsWorld : IDisposable
     // Room for the contacts and touching bodies a body in a crowd has at once, and for the bodies of a small
     // island, made with the body: the physics engine would otherwise grow these sets in the step, a little at each
     // new peak of a body's contacts, and whenever an island it keeps for reuse takes in more bodies than before.
-    private const int ContactRoom = 17;
-    private const int ConnectionRoom = 16;
+    // A large enemy or the vehicle in a crowd touches more than a dozen others now and then.
+    private const int ContactRoom = 37;
+    private const int ConnectionRoom = 32;
     private const int IslandRoom = 17;
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
@@ -339,7 +340,12 @@ public sealed class PhysicsWorld : IDisposable
         var bodies = world.RigidBodies.Count;
         var pool = IslandPoolOf(world);
         pool.EnsureCapacity(bodies);
-        while (world.Islands.Count + pool.Count < bodies) pool.Push(new Island());
+        while (world.Islands.Count + pool.Count < bodies)
+        {
+            var island = new Island();
+            BodiesOf(island).EnsureCapacity(IslandRoom);
+            pool.Push(island);
+        }
         LeftSearchQueue(null)?.EnsureCapacity(bodies);
         RightSearchQueue(null)?.EnsureCapacity(bodies);
         VisitedBodiesLeft(null)?.EnsureCapacity(bodies);
