@@ -14,6 +14,9 @@ namespace MergeRover.Game.Effects;
 /// </summary>
 public sealed class EffectPool : Component
 {
+    // The kinds looked up once: Enum.IsDefined rebuilds the enum's cached info now and then, on a hit in play.
+    private static readonly HashSet<EffectType> KnownTypes = [.. Enum.GetValues<EffectType>()];
+
     private ISubscriber<EffectPlayInfo> _effectPlaySubscriber = null!;
     private FrameStreams _streams = null!;
     private DisposableBag _subscriptions;
@@ -58,8 +61,7 @@ public sealed class EffectPool : Component
 
     private void OnEffectPlay(EffectPlayInfo info)
     {
-        // A range check, not Enum.IsDefined: that rebuilds the enum's cached info now and then, on a hit in play.
-        if (info.EffectType is < EffectType.ExplosionLandMine or > EffectType.BulletHitFire)
+        if (!KnownTypes.Contains(info.EffectType))
             throw new ArgumentOutOfRangeException(nameof(info), info.EffectType, "Unknown effect type");
         // A failing effect is reported and spoils nothing for the sender, whose hit or defeat goes on.
         try
