@@ -21,6 +21,7 @@ internal sealed class ContactTracker
     private readonly Lock _triggerGate = new();
     private readonly ThreadLocal<List<(Collider A, Collider B)>> _threadTriggerHits;
     private bool _dispatching;
+    private readonly List<Action> _afterDispatch = [];
 
     // The callbacks each collider's object and those above it override, worked out once per update and kept by
     // collider id (ids are dense): every touching pair is looked at each step, and nothing that changes listeners
@@ -167,6 +168,38 @@ internal sealed class ContactTracker
         {
             _events.Clear();
             _dispatching = false;
+            RunAfterDispatch(log);
+        }
+    }
+
+    /// <summary>Runs the action once the events being delivered have all been delivered; at once outside delivery.</summary>
+    public void AfterDispatch(Action action, Log log)
+    {
+        if (!_dispatching)
+        {
+            Run(action, log);
+            return;
+        }
+
+        _afterDispatch.Add(action);
+    }
+
+    private void RunAfterDispatch(Log log)
+    {
+        // An action may queue another (it runs at once, delivery being over) but never one for this list.
+        for (var i = 0; i < _afterDispatch.Count; i++) Run(_afterDispatch[i], log);
+        _afterDispatch.Clear();
+    }
+
+    private static void Run(Action action, Log log)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            log.Error($"After contacts: {ex}");
         }
     }
 

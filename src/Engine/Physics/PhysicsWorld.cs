@@ -197,6 +197,13 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Delivers the contact and trigger events of the last step to the components.</summary>
     internal void DispatchEvents() => _contacts.Dispatch(_scene.Log);
 
+    /// <summary>
+    /// Runs the action once every contact and trigger event of the step being delivered has been delivered, or at once
+    /// outside delivery. A handler that means to switch its own object off (a projectile going back to its pool) does so
+    /// here, so that the step's other contacts with that object are not cut off.
+    /// </summary>
+    public void AfterContacts(Action action) => _contacts.AfterDispatch(action, _scene.Log);
+
     // ---- membership ----
 
     internal void MarkDirty(Rigidbody rb)

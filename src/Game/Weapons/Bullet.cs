@@ -22,6 +22,9 @@ public sealed class Bullet : Component
     private ProjectileFadeIn _fadeIn;
     private float _power;
     private readonly OutOfSightWatch _outOfSight = new();
+    private readonly Action _endFlight;
+
+    public Bullet() => _endFlight = EndFlight;
 
     /// <summary>The renderer whose leaving the screen ends the flight.</summary>
     public MeshRenderer? visibleRenderer { get; set; }
@@ -71,7 +74,9 @@ public sealed class Bullet : Component
         var position = Transform.Position;
         target!.HitWeapon(_power, position, _weaponType);
         _hitEffect.OnNext(position);
-        EndFlight();
+        // The flight ends once the step's contacts are all delivered: going back to the pool switches the bullet off,
+        // and a second enemy it touched in the same step would otherwise never be hit.
+        Scene.Physics.AfterContacts(_endFlight);
     }
 
     protected override void OnDestroy()

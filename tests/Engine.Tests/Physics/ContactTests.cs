@@ -272,6 +272,32 @@ public sealed class ContactTests : IDisposable
         Assert.False(_f.World.Raycast(new Vector3(-0.6f, 5, 0), -Vector3.UnitY, 10f, out var hit) && hit.Collider == ball);
     }
 
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 1)] // switched off inside the first event: the step's other contact is never heard
+    public void A_handler_that_switches_its_object_off_after_the_contacts_still_hears_the_whole_step(bool afterContacts, int heard)
+    {
+        var shot = _f.Object<SphereCollider>("Shot", new Vector3(-3, 0, 0), gravity: false, trigger: true);
+        shot.GetComponent<Rigidbody>()!.IsKinematic = true;
+        _f.Object<BoxCollider>("Left", new Vector3(0, 0, -0.6f), rigidbody: false);
+        _f.Object<BoxCollider>("Right", new Vector3(0, 0, 0.6f), rigidbody: false);
+        var ran = 0;
+        Recorder(shot).OnEvent = (recorder, _) =>
+        {
+            if (afterContacts) _f.World.AfterContacts(() => { ran++; recorder.GameObject.SetActive(false); });
+            else recorder.GameObject.SetActive(false);
+        };
+        _f.Steps(2);
+
+        shot.Transform.Position = Vector3.Zero;
+        _f.Steps(1);
+
+        Assert.Equal(heard, Recorder(shot).Events.Count);
+        Assert.All(Recorder(shot).Events, e => Assert.StartsWith("TriggerEnter:", e));
+        Assert.False(shot.GameObject.ActiveSelf);
+        Assert.Equal(afterContacts ? 2 : 0, ran);
+    }
+
     public enum ListenerPlace
     {
         OnTheCollider,

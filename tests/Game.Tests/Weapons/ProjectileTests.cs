@@ -55,6 +55,26 @@ public class ProjectileTests
         }
     }
 
+    [Fact]
+    public void A_bullet_that_touches_two_live_enemies_in_one_step_hits_both_and_goes_back_once()
+    {
+        using var rig = new WeaponRig();
+        var left = rig.Target("Enemy", position: new Vector3(-0.3f, 0f, 3f));
+        var right = rig.Target("Enemy", position: new Vector3(0.3f, 0f, 3f));
+        var bullet = FireBullet(rig);
+
+        Assert.True(rig.Host.RunUntil(() => !bullet.GameObject.ActiveSelf, 40));
+
+        Assert.Single(left.Hits);
+        Assert.Single(right.Hits);
+        Assert.Equal(left.Hits[0].Position, right.Hits[0].Position);
+        Assert.Equal([EffectType.BulletHitBlue, EffectType.BulletHitBlue], rig.Effects.Select(e => e.EffectType));
+        Assert.Equal(1, rig.BulletPool.Bullets!.WaitingCount);
+        rig.Host.RunFrames(10);
+        Assert.Equal(1, rig.BulletPool.Bullets.WaitingCount);
+        Assert.Equal(2, rig.Effects.Count);
+    }
+
     /// <summary>A tagged collider on an object that carries nothing to hit.</summary>
     private static Engine.Physics.Collider Bare(WeaponRig rig, string tag)
     {
