@@ -10,8 +10,10 @@ namespace MergeRover.Game.Ui;
 /// </summary>
 public sealed class LoadingOverlay : Component, ILoadingOverlay
 {
-    /// <summary>Turns of the spinner per second.</summary>
-    public const float TurnsPerSecond = 1.2f;
+    /// <summary>The spinner's top speed, in degrees a second; it swings from standing to this and back every 2 s.</summary>
+    public const float TopSpeed = 360f;
+
+    private float _angle; // degrees, kept within one turn so the float keeps its precision
 
     /// <summary>The spinning picture.</summary>
     public Widget spinner { get; set; } = null!;
@@ -20,8 +22,12 @@ public sealed class LoadingOverlay : Component, ILoadingOverlay
 
     protected override void Update()
     {
+        if (!spinner.GameObject.ActiveInHierarchy) return;
+        var t = Time.UnscaledTimeAsDouble;
+        var speed = TopSpeed / 2f * (float)(Math.Sin(Math.PI * t) + 1.0);
+
         // Clockwise on screen: negative about z, canvas y being up.
-        var turn = -(float)(Time.UnscaledTimeAsDouble * TurnsPerSecond % 1.0) * MathF.Tau;
-        spinner.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn);
+        _angle = (_angle - speed * Time.UnscaledDeltaTime) % 360f;
+        spinner.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _angle * (MathF.PI / 180f));
     }
 }

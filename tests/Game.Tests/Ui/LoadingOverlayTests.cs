@@ -1,3 +1,4 @@
+using System.Numerics;
 using MergeRover.App.Templates;
 using MergeRover.Engine.Widgets;
 using MergeRover.Game.Ui;
@@ -26,5 +27,29 @@ public class LoadingOverlayTests
 
         overlay.SetActive(false);
         Assert.False(cover.IsShown);
+    }
+
+    // Clockwise degrees a second, swinging between standing and a full turn a second over 2 s of unscaled time.
+    [Theory]
+    [InlineData(0.5, 360.0)]
+    [InlineData(1.0, 180.0)]
+    [InlineData(1.5, 0.0)]
+    [InlineData(2.0, 180.0)]
+    [InlineData(2.5, 360.0)]
+    public void The_spinner_speeds_up_and_slows_down_with_a_two_second_period(double at, double degreesPerSecond)
+    {
+        const float frame = 0.01f;
+        using var rig = new UiRig(frameTime: frame);
+        var overlay = UiTemplates.LoadingCover(rig.Host.Scene);
+        rig.Host.Time.TimeScale = 0f;
+        overlay.SetActive(true);
+        rig.Host.RunUntil(() => rig.Host.Time.UnscaledTimeAsDouble >= at - frame / 2, 1000);
+
+        var before = overlay.spinner.Transform.LocalRotation;
+        rig.Host.RunFrames(1);
+        var turn = Quaternion.Conjugate(before) * overlay.spinner.Transform.LocalRotation;
+        var clockwise = -2 * Math.Atan2(turn.Z, turn.W) * 180 / Math.PI;
+
+        Assert.InRange(clockwise / frame, degreesPerSecond - 6, degreesPerSecond + 6);
     }
 }
