@@ -17,7 +17,6 @@ public sealed class AdDirector : IAdDirector, IDisposable
     private readonly TaskCompletionSource _showBanner = new();
     private readonly RewardStrategy _rewardStrategy;
     private readonly Action<AdInterstitial> _publishInterstitial;
-    private readonly AdInterstitial _answeredInterstitial = AdInterstitial.Answered(); // nothing shown: ended already
     private bool _adEnabled;
 
     public AdDirector(AdSettings adSettings, GameTime time, FrameStreams streams, ILoadingOverlay loadingOverlay, BuildInfo build)
@@ -54,7 +53,7 @@ public sealed class AdDirector : IAdDirector, IDisposable
     public AdInterstitial GetAdInterstitial()
     {
         if (_adEnabled) return new AdInterstitial(_publishInterstitial);
-        return _answeredInterstitial;
+        return AdInterstitial.Answered();
     }
 
     public void Dispose()

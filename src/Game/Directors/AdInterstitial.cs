@@ -7,15 +7,25 @@ namespace MergeRover.Game.Directors;
 public sealed class AdInterstitial
 {
     private readonly TaskCompletionSource _startShow = new();
-    private readonly TaskCompletionSource _endShow = new();
+    private readonly TaskCompletionSource? _endShow; // none for a request made ended: its end is the completed task
     private readonly Action<AdInterstitial>? _onFirstShow;
 
     public AdInterstitial()
+        : this(new TaskCompletionSource(), null)
     {
     }
 
     /// <param name="onFirstShow">Runs inside the first <see cref="Show"/>, before it returns.</param>
-    internal AdInterstitial(Action<AdInterstitial> onFirstShow) => _onFirstShow = onFirstShow;
+    internal AdInterstitial(Action<AdInterstitial> onFirstShow)
+        : this(new TaskCompletionSource(), onFirstShow)
+    {
+    }
+
+    private AdInterstitial(TaskCompletionSource? endShow, Action<AdInterstitial>? onFirstShow)
+    {
+        _endShow = endShow;
+        _onFirstShow = onFirstShow;
+    }
 
     /// <summary>Completes when <see cref="Show"/> is first called.</summary>
     public Task WaitStartShow => _startShow.Task;
@@ -24,16 +34,11 @@ public sealed class AdInterstitial
     public Task Show()
     {
         if (_startShow.TrySetResult()) _onFirstShow?.Invoke(this);
-        return _endShow.Task;
+        return _endShow?.Task ?? Task.CompletedTask;
     }
 
-    public void SetResult() => _endShow.TrySetResult();
+    public void SetResult() => _endShow?.TrySetResult();
 
-    /// <summary>A request that has ended before its show: with advertising off, one serves every request.</summary>
-    internal static AdInterstitial Answered()
-    {
-        var interstitial = new AdInterstitial();
-        interstitial.SetResult();
-        return interstitial;
-    }
+    /// <summary>A new request that has ended already, for an attempt made while advertising is off.</summary>
+    internal static AdInterstitial Answered() => new(null, null);
 }

@@ -13,7 +13,6 @@ namespace MergeRover.Game.Directors;
 public sealed class PassThroughAdDirector : IAdDirector, IDisposable
 {
     private readonly RewardStrategy _rewardStrategy;
-    private readonly AdInterstitial _answeredInterstitial = AdInterstitial.Answered(); // nothing shown: ended already
 
     public PassThroughAdDirector(AdSettings adSettings, GameTime time, FrameStreams streams, ILoadingOverlay loadingOverlay, BuildInfo build)
     {
@@ -43,7 +42,7 @@ public sealed class PassThroughAdDirector : IAdDirector, IDisposable
 
     public AdInterstitial GetAdInterstitial()
     {
-        return _answeredInterstitial;
+        return AdInterstitial.Answered();
     }
 
     public void Dispose() => _rewardStrategy.Dispose();

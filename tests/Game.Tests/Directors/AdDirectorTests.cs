@@ -97,4 +97,27 @@ public class AdDirectorTests
         Assert.True(interstitial.IsCompletedSuccessfully);
         Assert.Equal(0, published);
     }
+
+    // With advertising off every attempt still gets its own request: one that has started says so for itself only.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_advertising_off_each_interstitial_request_is_its_own_and_starts_only_at_its_own_show(bool passThrough)
+    {
+        var host = new HeadlessHost();
+        var build = new BuildInfo(passThrough ? BuildKind.Editor : BuildKind.Development, IsTestMode: passThrough);
+        IAdDirector ads = passThrough
+            ? new PassThroughAdDirector(new AdSettings(), host.Time, host.Streams, new NullLoadingOverlay(), build)
+            : new AdDirector(new AdSettings(), host.Time, host.Streams, new NullLoadingOverlay(), build);
+        using var _ = (IDisposable)ads;
+
+        var first = ads.GetAdInterstitial();
+        Assert.True(first.Show().IsCompletedSuccessfully);
+        var second = ads.GetAdInterstitial();
+
+        Assert.NotSame(first, second);
+        Assert.False(second.WaitStartShow.IsCompleted);
+        Assert.True(second.Show().IsCompletedSuccessfully);
+        Assert.True(second.WaitStartShow.IsCompleted);
+    }
 }
