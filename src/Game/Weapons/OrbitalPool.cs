@@ -39,12 +39,16 @@ public sealed class OrbitalPool : Component
 
     public void SetWeaponPower(float power) => _weaponPower.Value = power;
 
-    /// <summary>Has no effect: the balls follow the count, not the start of play.</summary>
+    /// <summary>
+    /// Builds the balls of the wanted count again when play begins. A loss clears them while the count stays, and
+    /// the count may already be at its top level, so after a continue no level-up would ever bring them back.
+    /// </summary>
     public void InitializeOnPlay()
     {
+        if (_spikeBalls.Count < _spikeBallsCount.Value) OnCount(_spikeBallsCount.Value);
     }
 
-    /// <summary>Destroys every ball; the wanted count keeps its value, so they return when it next changes.</summary>
+    /// <summary>Destroys every ball; the wanted count keeps its value, so they return at the next play or count change.</summary>
     public void Clear()
     {
         foreach (var ball in _spikeBalls) Scene.Destroy(ball.GameObject);

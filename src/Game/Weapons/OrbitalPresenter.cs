@@ -30,6 +30,10 @@ public sealed class OrbitalPresenter : IInitializable, IStartable, IDisposable
             .Where(static state => state.Type is StateType.Ready or StateType.Fail or StateType.Success)
             .Subscribe(_orbitalPool, static (_, pool) => pool.Clear())
             .AddTo(ref _disposable);
+        _gameDirector.State
+            .Where(static state => state.Type == StateType.Play)
+            .Subscribe(_orbitalPool, static (_, pool) => pool.InitializeOnPlay())
+            .AddTo(ref _disposable);
         _playerWeaponService.SpikeBallLevel.WeaponCount.AddTo(ref _disposable)
             .Subscribe(_orbitalPool, static (count, pool) => pool.SetSpikeBallCount(count))
             .AddTo(ref _disposable);

@@ -111,6 +111,27 @@ public class CarriedWeaponTests
     }
 
     [Fact]
+    public void After_a_continue_the_spike_balls_are_back_at_their_top_level_with_the_runs_power()
+    {
+        using var rig = new WeaponRig();
+        rig.Director.Next();
+        rig.Director.Play();
+        rig.Weapons.TryLevelUp(LevelUpSelectionType.OrbitalSpikeBall);
+        rig.Weapons.TryLevelUp(LevelUpSelectionType.OrbitalSpikeBall); // 3 balls: the top of the table
+        rig.Weapons.TryLevelUp(LevelUpSelectionType.Power);
+        Assert.Equal(3, rig.OrbitalPool.SpikeBalls.Count);
+
+        rig.Director.Fail();
+        Assert.Empty(rig.OrbitalPool.SpikeBalls);
+        rig.Director.Continue();
+
+        var balls = rig.OrbitalPool.SpikeBalls;
+        Assert.Equal([0f, 120f, 240f], balls.Select(b => MathF.Round(YawOfLocal(b.Transform.LocalPosition))));
+        Assert.All(balls, b => Assert.Equal(1.4f, b.Power, 4));
+        Assert.All(balls, b => Assert.True(b.GameObject.ActiveInHierarchy));
+    }
+
+    [Fact]
     public void A_paused_game_stops_the_orbit()
     {
         using var rig = new WeaponRig();
