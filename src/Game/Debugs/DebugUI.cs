@@ -12,7 +12,8 @@ namespace MergeRover.Game.Debugs;
 
 /// <summary>
 /// The debug overlay of development builds: buttons that win, fail or advance the level at once, switch to the
-/// debug camera and drop props, with the in-game log console. A small toggle (or F1) opens and closes it.
+/// debug camera and drop props, with the in-game log console. They are wired and shown from the start; a small
+/// toggle (or F1) hides them out of the way and brings them back.
 /// Release builds, and development builds whose settings leave the debug screen off, lose the whole object.
 /// Not registered in the game scope: it takes what it needs from the scope's container itself.
 /// </summary>
@@ -30,7 +31,7 @@ public sealed class DebugUI : Component
     private LevelPropsPool? _levelPropsPool;
     private GameObject? _logConsole;
     private bool _isDebugCameraEnabled;
-    private bool _isOpen;
+    private bool _isOpen = true;
     private int _cornCount;
     private int _relabelCount;
     private int _blockHeight;
@@ -98,7 +99,7 @@ public sealed class DebugUI : Component
             return;
         }
 
-        SetOpen(false);
+        SetOpen(_isOpen);
     }
 
     protected override void Start()

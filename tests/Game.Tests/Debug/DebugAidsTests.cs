@@ -27,30 +27,32 @@ public class DebugAidsTests
     }
 
     [Fact]
-    public void The_toggle_and_F1_open_the_overlay_and_the_console_with_the_recent_log_lines()
+    public void The_buttons_and_the_console_show_from_the_start_and_the_toggle_and_F1_hide_and_bring_them_back()
     {
         using var rig = new DebugRig(BuildKind.Development, true);
         var ui = rig.Overlay!;
-        Assert.False(ui.IsOpen);
-        Assert.False(ui.overlay!.IsShown);
-        Assert.False(rig.Console!.panel!.IsShown);
+        Assert.True(ui.IsOpen);
+        Assert.True(ui.overlay!.IsShown);
+        Assert.True(ui.finishButton!.IsInteractable);
+        Assert.True(rig.Console!.panel!.IsShown);
         Assert.True(ui.toggleButton!.IsShown);
 
         rig.Click(ui.toggleButton);
-        Assert.True(ui.overlay.IsShown);
-        Assert.True(rig.Console.panel.IsShown);
-
-        rig.Host.RunInContext(() => rig.Host.Log.Warning("a warning for the console"));
-        rig.RunFrames(1);
-        Assert.Equal("a warning for the console", rig.Console.ShownLines.Last());
+        Assert.False(ui.overlay.IsShown);
+        Assert.False(rig.Console.panel.IsShown);
+        Assert.True(ui.toggleButton.IsShown);
 
         var host = (HeadlessHost)rig.Host;
         host.Script = input => input.SetKey(Engine.Input.Key.F1, true, true);
         rig.RunFrames(1);
         host.Script = input => input.SetKey(Engine.Input.Key.F1, false, false);
         rig.RunFrames(1);
-        Assert.False(ui.IsOpen);
-        Assert.False(rig.Console.panel.IsShown);
+        Assert.True(ui.IsOpen);
+        Assert.True(rig.Console.panel.IsShown);
+
+        rig.Host.RunInContext(() => rig.Host.Log.Warning("a warning for the console"));
+        rig.RunFrames(1);
+        Assert.Equal("a warning for the console", rig.Console.ShownLines.Last());
     }
 
     [Fact]
@@ -58,7 +60,6 @@ public class DebugAidsTests
     {
         using var rig = new DebugRig(BuildKind.Editor, true);
         var console = rig.Console!;
-        rig.Click(rig.Overlay!.toggleButton);
         rig.Host.RunInContext(() =>
         {
             for (var i = 1; i <= 30; i++) rig.Host.Log.Info("line " + i);
@@ -119,7 +120,6 @@ public class DebugAidsTests
         var gameCamera = rig.ActiveCamera;
         Assert.NotNull(gameCamera);
         Assert.NotSame(ui.debugCamera, gameCamera);
-        rig.Click(ui.toggleButton);
 
         rig.Click(ui.cameraButton);
         Assert.Same(ui.debugCamera, rig.ActiveCamera);
@@ -135,7 +135,6 @@ public class DebugAidsTests
     {
         using var rig = new DebugRig(BuildKind.Development, true);
         var ui = rig.Overlay!;
-        rig.Click(ui.toggleButton);
         var levelIndex = rig.Game.Scope.Resolve<LevelFactoryService>().LevelIndex;
 
         rig.Click(ui.finishButton);
@@ -165,7 +164,6 @@ public class DebugAidsTests
     {
         using var rig = new DebugRig(BuildKind.Development, true);
         var ui = rig.Overlay!;
-        rig.Click(ui.toggleButton);
         rig.Click(ui.cornButton);
         Assert.Empty(rig.Pool.Props); // not in play
 

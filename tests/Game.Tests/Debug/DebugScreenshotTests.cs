@@ -5,7 +5,7 @@ using MergeRover.Game.Ui;
 
 namespace MergeRover.Game.Tests.Debug;
 
-/// <summary>The open debug overlay over a game in play with props dropped, drawn in a real window and checked by its pixels.</summary>
+/// <summary>The debug overlay, open from the start, over a game in play with props dropped, drawn in a real window and checked by its pixels.</summary>
 [Collection(WindowCollection.Name)]
 public class DebugScreenshotTests
 {
@@ -18,7 +18,6 @@ public class DebugScreenshotTests
         using var rig = new DebugRig(BuildKind.Development, true, log => window = new WindowHost(log, seed: 3, vsync: false));
         var ui = rig.Overlay!;
         rig.Click(rig.Host.Scene.FindComponent<UiPresenter>()!.toStartButton);
-        rig.Click(ui.toggleButton);
         rig.Click(ui.cornButton);
         rig.Click(ui.cornButton);
         rig.Click(ui.cornButton);
