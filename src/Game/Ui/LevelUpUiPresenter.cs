@@ -48,8 +48,9 @@ public sealed class LevelUpUiPresenter : Component
     protected override void OnDestroy() => _subscription?.Dispose();
 
     // Opening the screen runs in play, on every level-up, so it makes nothing: the wait for the pick is the
-    // screen's reused one and this presenter goes on from it through one delegate made once. A failure is reported
-    // as from any flow on the loop; a cancellation (the screen destroyed) ends the flow silently.
+    // screen's reused one and this presenter goes on from it through one delegate made once. A screen that fails to
+    // open or to take a pick still ends the modal, once, so play never stays paused with nothing on screen; a
+    // failure is reported as from any flow on the loop, a cancellation (the screen destroyed) silently.
     private void Serve(ModalRequestInfo request)
     {
         try
@@ -61,7 +62,7 @@ public sealed class LevelUpUiPresenter : Component
         }
         catch (Exception e)
         {
-            Scene.Tasks.ReportUnobserved(e);
+            Fail(e);
             return;
         }
 
@@ -72,19 +73,18 @@ public sealed class LevelUpUiPresenter : Component
 
     private void OnPicked()
     {
+        // Let go of the pick first: ending the modal may serve the next request, which opens a new one.
+        var pick = _pick;
+        _pick = default;
         LevelUpSelectionType kind;
         try
         {
-            kind = _pick.GetAwaiter().GetResult();
+            kind = pick.GetAwaiter().GetResult();
         }
         catch (Exception e)
         {
-            Scene.Tasks.ReportUnobserved(e);
+            Fail(e);
             return;
-        }
-        finally
-        {
-            _pick = default;
         }
 
         Scene.Tasks.Forget(Close(kind));
@@ -92,9 +92,26 @@ public sealed class LevelUpUiPresenter : Component
 
     private async Task Close(LevelUpSelectionType kind)
     {
-        _playerWeaponService.TryLevelUp(kind);
-        _playerService.TryStatusLevelUp(kind);
-        await pauseResume.TryShow(_gameDirector.HasModalQueue());
+        try
+        {
+            _playerWeaponService.TryLevelUp(kind);
+            _playerService.TryStatusLevelUp(kind);
+            await pauseResume.TryShow(_gameDirector.HasModalQueue());
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+            return;
+        }
+
         _gameDirector.ModalClosed();
+    }
+
+    private void Fail(Exception e)
+    {
+        // With this presenter gone the scene is going away: nothing is left to resume.
+        if (IsDestroyed && e is OperationCanceledException) return;
+        _gameDirector.ModalClosed();
+        Scene.Tasks.ReportUnobserved(e);
     }
 }

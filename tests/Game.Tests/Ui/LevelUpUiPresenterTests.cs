@@ -3,6 +3,7 @@ using MergeRover.Engine.Widgets;
 using MergeRover.Game.Directors;
 using MergeRover.Game.Entities;
 using MergeRover.Game.Ui;
+using R3;
 
 namespace MergeRover.Game.Tests.Ui;
 
@@ -11,6 +12,7 @@ public class LevelUpUiPresenterTests : IDisposable
     private readonly UiScope _ui;
     private LevelUp _screen = null!;
     private PauseResume _resume = null!;
+    private LevelUpUiPresenter _presenter = null!;
 
     public LevelUpUiPresenterTests()
     {
@@ -22,6 +24,7 @@ public class LevelUpUiPresenterTests : IDisposable
             presenter.levelUp = _screen;
             presenter.pauseResume = _resume;
             b.RegisterComponent(presenter);
+            _presenter = presenter;
         });
         _ui.Do(_ui.Director.Play);
         _ui.RunFrames(1);
@@ -106,7 +109,41 @@ public class LevelUpUiPresenterTests : IDisposable
 
         Assert.Equal(before, Total(_ui.Weapons.GetLevelUpWeapon()));
         Assert.Equal(0, _ui.Host.Tasks.UnobservedErrorCount);
+        Assert.False(_ui.Paused); // nothing is left on screen to resume from
+    }
+
+    public enum Fault
+    {
+        NoScreen, // fails to open
+        ScreenDestroyedWhileWaiting, // fails to take a pick
+        NoResumePrompt, // fails after the pick
+    }
+
+    // Whatever breaks, the modal ends exactly once: a jackpot request waiting behind is served next and keeps the pause.
+    [Theory]
+    [InlineData(Fault.NoScreen, 1)]
+    [InlineData(Fault.ScreenDestroyedWhileWaiting, 0)]
+    [InlineData(Fault.NoResumePrompt, 1)]
+    public void A_level_up_screen_that_breaks_still_ends_its_modal_once(Fault fault, int errors)
+    {
+        var served = new List<ModalRequestType>();
+        using var _ = _ui.Director.OnRequestModal.Subscribe(r => served.Add(r.Type));
+        if (fault == Fault.NoScreen) _presenter.levelUp = null!;
+        if (fault == Fault.NoResumePrompt) _presenter.pauseResume = null!;
+
+        _ui.Do(() => _ui.Director.RequestModal(ModalRequestInfo.CreateLevelUp(2)));
+        _ui.Do(() => _ui.Director.RequestModal(ModalRequestInfo.CreateJackpot()));
+        _ui.RunFrames(1);
+        if (fault == Fault.ScreenDestroyedWhileWaiting) _ui.Do(() => _screen.Scene.Destroy(_screen.GameObject));
+        if (fault == Fault.NoResumePrompt) _ui.Click(ShownOffer().Offer.button);
+        _ui.RunFrames(3);
+
+        Assert.Equal([ModalRequestType.LevelUp, ModalRequestType.Jackpot], served);
         Assert.True(_ui.Paused);
+        Assert.Equal(errors, _ui.Host.Tasks.UnobservedErrorCount);
+
+        _ui.Do(_ui.Director.ModalClosed); // the jackpot's end
+        Assert.False(_ui.Paused);
     }
 
     [Fact]
