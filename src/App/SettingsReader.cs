@@ -17,6 +17,6 @@ internal sealed class SettingsReader
 
     public static SettingsReader Start(string assetsDir) => new(assetsDir);
 
-    /// <exception cref="SettingsException">A file is missing or wrong.</exception>
+    /// <exception cref="MergeRover.Game.Directors.SettingsException">A file is missing or wrong.</exception>
     public (SettingsAssets Game, WrapperAssets Ads) Take() => _read.Value;
 }

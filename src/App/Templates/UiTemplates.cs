@@ -471,7 +471,7 @@ public static class UiTemplates
         text.Color = new Color(30, 30, 40);
     }
 
-    private static Widget Cover(Widget parent, string name)
+    private static Panel Cover(Widget parent, string name)
     {
         var cover = parent.Add<Panel>(name);
         cover.Stretch();

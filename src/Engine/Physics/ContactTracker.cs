@@ -59,6 +59,9 @@ internal sealed class ContactTracker
     private Dictionary<ulong, Collider>? _stepShapes;
     private int _step;
 
+    /// <param name="world">The world just stepped.</param>
+    /// <param name="byShapeId">Every collider in the world, by the id of its shape.</param>
+    /// <param name="step">The number of the step just taken.</param>
     /// <param name="colliderIds">Above every collider id handed out so far.</param>
     public void Update(World world, Dictionary<ulong, Collider> byShapeId, int step, int colliderIds)
     {

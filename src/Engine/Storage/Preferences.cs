@@ -12,6 +12,7 @@ namespace MergeRover.Engine.Storage;
 public sealed class Preferences
 {
     private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
@@ -90,7 +91,7 @@ public sealed class Preferences
             var temp = _path + ".tmp";
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, obj, new JsonSerializerOptions { WriteIndented = true });
+                JsonSerializer.Serialize(stream, obj, Indented);
                 stream.Flush(true);
             }
 

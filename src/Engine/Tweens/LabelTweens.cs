@@ -13,7 +13,7 @@ public static class LabelTweens
     /// step; the token kills the count where it stands. The text is only rebuilt when the integer changes.
     /// </summary>
     public static Tween TweenInt(this Label label, int from, int to, float duration, ClockKind clock,
-        CancellationToken token = default, string format = "{0}", Ease ease = Ease.OutQuad)
+        string format = "{0}", Ease ease = Ease.OutQuad, CancellationToken token = default)
     {
         ArgumentNullException.ThrowIfNull(label);
         ArgumentNullException.ThrowIfNull(format);

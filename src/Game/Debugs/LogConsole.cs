@@ -99,7 +99,7 @@ public sealed class LogConsole : Component
 
         public int Version => Volatile.Read(ref _version);
 
-        public IReadOnlyList<LogEntry> Snapshot()
+        public LogEntry[] Snapshot()
         {
             lock (_gate) return _entries.ToArray();
         }

@@ -58,7 +58,9 @@ public sealed class LevelUpUiPresenter : Component
             var weapon = _playerWeaponService.GetLevelUpWeapon();
             var status = _playerService.GetLevelUpStatus();
             var levelIndex = _levelFactoryService.LevelIndex.CurrentValue;
+#pragma warning disable CA2012 // kept to be awaited exactly once, by OnPicked, without allocating a task
             _pick = levelUp.Show(request.PlayerLevel, levelIndex, _levelUpUnlockSettings, weapon, status);
+#pragma warning restore CA2012
         }
         catch (Exception e)
         {
@@ -79,7 +81,9 @@ public sealed class LevelUpUiPresenter : Component
         LevelUpSelectionType kind;
         try
         {
+#pragma warning disable RS0030 // called only once the pick is in, so reading it does not block
             kind = pick.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         }
         catch (Exception e)
         {

@@ -46,7 +46,7 @@ public sealed class MoneyUI : Component
     {
         var from = _value;
         // The token kills the tween where it stands.
-        _ = balanceText.TweenInt(from, value, duration, ClockKind.Unscaled, token);
+        _ = balanceText.TweenInt(from, value, duration, ClockKind.Unscaled, token: token);
         _value = value;
         await Scene.Tasks.Delay(duration, ClockKind.Unscaled, token);
     }

@@ -31,7 +31,7 @@ public sealed class RewardText : Component
     /// <summary>Counts the label down to "+0" over <paramref name="duration"/> seconds of game time; the token stops it where it stands.</summary>
     public async Task ToZero(float duration, CancellationToken token)
     {
-        _ = valueText.TweenInt(_rewardValue, 0, duration, ClockKind.Scaled, token, "+{0}");
+        _ = valueText.TweenInt(_rewardValue, 0, duration, ClockKind.Scaled, "+{0}", token: token);
         await Scene.Tasks.Delay(duration, ClockKind.Scaled, token);
     }
 

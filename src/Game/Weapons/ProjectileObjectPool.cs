@@ -70,6 +70,7 @@ public abstract class ProjectileObjectPool<T> : IDisposable
         if (_disposed) return;
         Clear();
         _disposed = true;
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>Makes a new projectile; the pool activates it.</summary>

@@ -23,6 +23,7 @@ public sealed class GameAnalyticsSdk
     private int _dropped;
     private int _initializeCalls;
 
+    /// <param name="runtime">Where the SDK's callbacks are posted.</param>
     /// <param name="eventsFile">The JSON-lines file the events go to; null keeps them only in memory.</param>
     public GameAnalyticsSdk(SdkRuntime runtime, string? eventsFile)
     {
@@ -70,6 +71,10 @@ public sealed class GameAnalyticsSdk
     public void NewAdEvent(GAAdAction adAction, GAAdType adType, string adSdkName, string adPlacement) =>
         Send("ad", w => WriteAd(w, adAction, adType, adSdkName, adPlacement));
 
+    /// <param name="adAction">What happened to the advertisement.</param>
+    /// <param name="adType">The kind of advertisement.</param>
+    /// <param name="adSdkName">The advertising network.</param>
+    /// <param name="adPlacement">The placement (the advertisement unit id).</param>
     /// <param name="duration">How long the advertisement was open, in milliseconds.</param>
     public void NewAdEvent(GAAdAction adAction, GAAdType adType, string adSdkName, string adPlacement, long duration) =>
         Send("ad", w =>

@@ -121,6 +121,7 @@ public abstract class MediationAd : IDisposable
         _disposed = true;
         var open = Playback;
         if (open is not null) _network.Runtime.OnMainThread(open.Close);
+        GC.SuppressFinalize(this);
     }
 
     private protected virtual void RaiseRewarded()

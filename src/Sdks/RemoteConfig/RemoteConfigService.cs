@@ -20,6 +20,9 @@ public sealed class RemoteConfigService
     private volatile RuntimeConfig _appConfig = RuntimeConfig.Empty;
     private int _fetchCalls;
 
+    /// <param name="runtime">Where the service's callbacks are posted.</param>
+    /// <param name="core">The services core that must be initialised first.</param>
+    /// <param name="authentication">The sign-in service whose player the fetch is for.</param>
     /// <param name="serverFile">The server's settings document; null or a missing file is no connection.</param>
     /// <param name="cacheFile">Where server answers are kept between runs; null keeps none.</param>
     public RemoteConfigService(SdkRuntime runtime, ServicesCore core, AuthenticationService authentication,

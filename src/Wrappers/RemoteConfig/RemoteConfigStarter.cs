@@ -90,6 +90,7 @@ public sealed class RemoteConfigStarter : Component
         }
     }
 
+#pragma warning disable IDE1006 // the records keep the names the remote-configuration service knows them by
     /// <summary>Attributes of the player sent with the fetch.</summary>
     public struct userAttributes
     {
@@ -111,4 +112,5 @@ public sealed class RemoteConfigStarter : Component
         public string[] type;
         public string[] schemaId;
     }
+#pragma warning restore IDE1006
 }

@@ -19,13 +19,13 @@ public sealed class EnemyFlowTests
     {
         using var world = new EnemyWorld(EnemyWorld.QuietSettings(targetB: 1000),
             EnemyWorld.Categories(EnemyWorld.Group([Vector3.Zero], "Tomatoe", "Tomato")));
-        const string Warning = "Enemy group names an unknown enemy template 'Tomatoe'.";
-        Assert.DoesNotContain(Warning, world.Sink.Messages);
+        const string warning = "Enemy group names an unknown enemy template 'Tomatoe'.";
+        Assert.DoesNotContain(warning, world.Sink.Messages);
 
         world.StartLevel();
         world.Host.RunSeconds(0.5);
 
-        Assert.Single(world.Sink.Messages, m => m == Warning);
+        Assert.Single(world.Sink.Messages, m => m == warning);
         Assert.True(world.Count(EnemyType.Tomato) > 0);
     }
 
