@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace MergeRover.Engine.Core;
 
 /// <summary>
@@ -16,7 +18,18 @@ public sealed class Template
 
     public string Name { get; }
 
-    internal GameObject Build(Scene scene) => _build(scene);
+    /// <summary>
+    /// The rotation the builder gives the root object, read at each build (identity before the first): the template's
+    /// own rotation, which a placement that turns the template, rather than setting its pose, combines with.
+    /// </summary>
+    public Quaternion RootRotation { get; private set; } = Quaternion.Identity;
+
+    internal GameObject Build(Scene scene)
+    {
+        var root = _build(scene);
+        RootRotation = root.Transform.LocalRotation;
+        return root;
+    }
 
     public override string ToString() => Name;
 }

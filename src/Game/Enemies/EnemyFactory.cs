@@ -183,7 +183,15 @@ public sealed class EnemyFactory : Component
         _spawnOrders.Clear();
         group.GetEnemies(position, rotation, Scene.Random, _spawnOrders);
         foreach (var order in _spawnOrders)
-            InitializeEnemy(Acquire(order.Prefab.Template, order.Position, order.Rotation, isBoss: false));
+        {
+            var template = order.Prefab.Template;
+            var enemy = Acquire(template, order.Position, order.Rotation, isBoss: false);
+            // A group turns its enemies as a parent turns its children: its rotation combined with the template's own,
+            // which is known once the template has been built (by the line above, at the latest).
+            enemy.Transform.Rotation = order.Rotation * template.RootRotation;
+            InitializeEnemy(enemy);
+        }
+
         _spawnOrders.Clear();
     }
 

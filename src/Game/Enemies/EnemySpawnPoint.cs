@@ -23,7 +23,11 @@ public sealed class EnemySpawnPoint : Component
     /// <summary>Viewport top left.</summary>
     public Transform? point01;
 
-    /// <summary>Places the markers anew for every spawn, so the edges follow the view as the camera follows the vehicle.</summary>
+    /// <summary>
+    /// Places the markers anew for every spawn and boss call. Where the markers sit, and so whether they follow the view,
+    /// is scene data: here they are children of the factory, which stays put while the camera follows the vehicle, so
+    /// markers placed once would leave the spawns behind at the first view.
+    /// </summary>
     public bool followView = true;
 
     private bool _isPrepared;
@@ -36,13 +40,17 @@ public sealed class EnemySpawnPoint : Component
 
     private Transform P01 => point01 ??= Marker("point01");
 
-    /// <summary>Where the viewport point's ray meets the ground (y 0); (x × 10, 0, y × 10) without a view.</summary>
+    /// <summary>
+    /// Where the camera's ray through the viewport point first meets a solid collider of the scene, at any distance;
+    /// where it meets nothing, the plane y 0; (x × 10, 0, y × 10) without a view or for a ray that never comes down.
+    /// </summary>
     public Vector3 EmitRay(Vector3 p)
     {
         var cameras = Scene.GetSystem<CameraSystem>();
         if (cameras.ActiveCamera is not null)
         {
             var ray = cameras.ViewportPointToRay(new Vector2(p.X, p.Y));
+            if (Scene.Physics.Raycast(ray.Origin, ray.Direction, float.PositiveInfinity, out var hit)) return hit.Point;
             if (ray.Direction.Y < -1e-6f)
             {
                 var t = -ray.Origin.Y / ray.Direction.Y;
@@ -66,6 +74,7 @@ public sealed class EnemySpawnPoint : Component
     /// <summary>A pose on a random edge of the view, one unit outside it, looking into it.</summary>
     public (Vector3 Position, Quaternion Rotation) GetSpawnPoint()
     {
+        // Placed again for each spawn while following the view (see followView), else once.
         if (!_isPrepared || followView) Prepare();
         var random = Scene.Random;
         var (from, to, facing) = random.Next(0, 4) switch
