@@ -13,6 +13,9 @@ namespace MergeRover.App;
 /// <summary>Starts the game: reads the command line, opens the host, composes the scene and runs it.</summary>
 public static class GameApp
 {
+    /// <summary>The window's title.</summary>
+    public const string GameTitle = "Merge Rover";
+
     /// <summary>Exit code for a bad command line or settings file.</summary>
     public const int ExitBadInput = 2;
 
@@ -115,7 +118,7 @@ public static class GameApp
         finally
         {
             game.Scope.Dispose();
-            if (host.Scene.TryGetSystem<AudioSystem>(out var audio)) audio!.Dispose();
+            if (host.Scene.TryGetSystem<AudioSystem>(out var audio)) audio.Dispose();
             preferences!.SaveIfDirty();
         }
 
@@ -131,7 +134,7 @@ public static class GameApp
     private static GameHost CreateHost(AppOptions options, Log log)
     {
         if (options.Headless) return new HeadlessHost(log, options.Seed) { RunForSeconds = options.Seconds };
-        var window = new WindowHost(log, options.Seed);
+        var window = new WindowHost(log, options.Seed, title: GameTitle);
         // Only a window plays sound; without a device the game runs silent after one warning.
         window.Scene.GetSystem<AudioSystem>().Open();
         if (options.Screenshot is not null)

@@ -76,8 +76,8 @@ public sealed class GameComposition
                 root.Configure(b, build);
                 if (autoPlay)
                 {
-                    b.RegisterEntryPoint<PlayerAutoPilot>();
-                    b.RegisterEntryPoint<AutoPlay>();
+                    b.RegisterEntryPoint<AutoPilotSteering>();
+                    b.RegisterEntryPoint<AutoPilotClicks>();
                 }
 
                 overrides?.Invoke(b);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using MergeRover.Engine.Input;
@@ -83,7 +84,7 @@ public sealed class Scene
         return created;
     }
 
-    public bool TryGetSystem<T>(out T? system) where T : class
+    public bool TryGetSystem<T>([NotNullWhen(true)] out T? system) where T : class
     {
         if (_systems.TryGetValue(typeof(T), out var s))
         {

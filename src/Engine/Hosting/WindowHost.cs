@@ -18,7 +18,6 @@ public sealed class WindowHost : GameHost
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
-    public const string DefaultTitle = "Merge Rover";
 
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap =
     [
@@ -36,9 +35,12 @@ public sealed class WindowHost : GameHost
     private bool _worldTaken;
     private bool _disposed;
 
-    /// <summary>Opens the window: portrait 540x960 unless told otherwise, resizable, vsync.</summary>
+    /// <summary>
+    /// Opens the window: portrait 540x960 unless told otherwise, resizable, vsync; titled by the caller, or after
+    /// the program without one.
+    /// </summary>
     public WindowHost(Log? log = null, int? seed = null, int width = DefaultWidth, int height = DefaultHeight,
-        string title = DefaultTitle, bool vsync = true)
+        string? title = null, bool vsync = true)
         : base(log ?? new Log(new StderrLogSink()), seed ?? Environment.TickCount)
     {
         // Without a display the native window library crashes the process instead of reporting it; say so first.
@@ -49,6 +51,7 @@ public sealed class WindowHost : GameHost
             throw new WindowUnavailableException("The window could not be opened: no display is available.");
         }
 
+        title ??= AppDomain.CurrentDomain.FriendlyName;
         NativeHeap.KeepFreedMemory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (_windowKept && Raylib.IsWindowReady())

@@ -20,7 +20,7 @@ public sealed class TweenRunner : IFrameRunnerWorkItem
 
     public TweenRunner(Scene scene)
         : this(scene.Time, scene.TryGetSystem<FrameStreams>(out var streams)
-            ? streams!.LateFrames
+            ? streams.LateFrames
             : throw new InvalidOperationException("Tweens need the host's frame streams."))
     {
     }

@@ -27,10 +27,10 @@ public sealed class WidgetSystem : IFrameRunnerWorkItem
     public WidgetSystem(Scene scene)
     {
         _scene = scene;
-        if (scene.TryGetSystem<FrameStreams>(out var streams)) streams!.UpdateFrames.Register(this);
+        if (scene.TryGetSystem<FrameStreams>(out var streams)) streams.UpdateFrames.Register(this);
         // Only hosts with a window make the overlay registry; headless hosts never draw.
         if (scene.TryGetSystem<OverlayRegistry>(out var overlays))
-            overlays!.Register(new WidgetDrawer(scene), WidgetDrawer.OverlayOrder);
+            overlays.Register(new WidgetDrawer(scene), WidgetDrawer.OverlayOrder);
     }
 
     /// <summary>The enabled canvases in drawing order.</summary>

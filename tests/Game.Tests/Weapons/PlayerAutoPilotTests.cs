@@ -21,7 +21,7 @@ public class PlayerAutoPilotTests
         var player = new Vector3(2f, 0f, 3f);
         var enemy = player - new Vector3(distance, 5f, 0f); // height does not count
 
-        var dir = PlayerAutoPilot.SteerDirection(player, enemy, 0f);
+        var dir = AutoPilotSteering.SteerDirection(player, enemy, 0f);
 
         Assert.Equal(1f, dir.Length(), 4);
         var expected = Vector2.Normalize(new Vector2(0f, 1f) + new Vector2(1f, 0f) * awayShare);
@@ -40,7 +40,7 @@ public class PlayerAutoPilotTests
             b.Register<GameDirector>();
             b.Register<PlayerService>();
             b.Register<PlayerWeaponService>();
-            b.RegisterEntryPoint<PlayerAutoPilot>();
+            b.RegisterEntryPoint<AutoPilotSteering>();
             b.RegisterMessageBroker<PlayerMoveInfo>();
             b.RegisterMessageBroker<PlayerEnemySearchInfo>();
             b.RegisterMessageBroker<EnemyBossMoveInfo>();
@@ -66,7 +66,7 @@ public class PlayerAutoPilotTests
         Assert.False(info.IsBullet || info.IsBulletRocket);
         Assert.Equal(3, info.BulletLevel - 1 + info.BulletRocketLevel + info.IntervalLevel + info.PowerLevel);
         Assert.Equal(1f, host.Time.TimeScale); // every modal closed
-        Assert.Equal(3, scope.Resolve<PlayerAutoPilot>().LevelUpCount);
+        Assert.Equal(3, scope.Resolve<AutoPilotSteering>().LevelUpCount);
 
         director.Fail();
         host.RunFrames(1);

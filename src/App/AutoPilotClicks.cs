@@ -10,13 +10,14 @@ using R3;
 namespace MergeRover.App;
 
 /// <summary>
-/// Plays the screens without a person: once a second of real time it clicks the button a player would press
+/// The clicking half of the auto-pilot (the other half, in the game, steers the vehicle): plays the screens
+/// without a person. Once a second of real time it clicks the button a player would press
 /// on whatever screen is up (resume, a jackpot card, the first level-up offer, next, retry, start), so
 /// headless runs go on through many levels. A button is clicked only after it has been on screen a while,
 /// as a person would first look at it. Rewarded advertisements, settings and the debug overlay are left alone,
 /// and an advertisement on screen is closed only once its count-down is over, so a reward is not cut short.
 /// </summary>
-public sealed class AutoPlay : IStartable, IDisposable
+public sealed class AutoPilotClicks : IStartable, IDisposable
 {
     /// <summary>Seconds of real time between two looks at the screen.</summary>
     public const float LookInterval = 1f;
@@ -39,7 +40,7 @@ public sealed class AutoPlay : IStartable, IDisposable
     private readonly List<Button> _buttons = [];
     private IDisposable? _subscription;
 
-    public AutoPlay(Scene scene, FrameStreams streams, GameTime time)
+    public AutoPilotClicks(Scene scene, FrameStreams streams, GameTime time)
     {
         _scene = scene;
         _streams = streams;

@@ -12,11 +12,12 @@ using R3;
 namespace MergeRover.Game.Players;
 
 /// <summary>
-/// Plays the game without a player, for headless runs: during play it steers the joystick direction so the
+/// The steering half of the auto-pilot (the other half, in the app, clicks the screens' buttons): plays the vehicle
+/// without a player, for headless runs. During play it steers the joystick direction so the
 /// vehicle circles the nearest enemy and backs away when it comes close, wanders when none is in range, and
 /// answers every level-up request at once with a random upgrade that can still rise.
 /// </summary>
-public sealed class PlayerAutoPilot : IStartable, IDisposable
+public sealed class AutoPilotSteering : IStartable, IDisposable
 {
     /// <summary>Closer than this the vehicle backs away; farther it closes in while circling.</summary>
     public const float KeepDistance = 4f;
@@ -47,7 +48,7 @@ public sealed class PlayerAutoPilot : IStartable, IDisposable
     private Vector3 _playerPosition;
     private float _wanderDegrees;
 
-    public PlayerAutoPilot(GameDirector gameDirector, PlayerWeaponService playerWeaponService, PlayerService playerService,
+    public AutoPilotSteering(GameDirector gameDirector, PlayerWeaponService playerWeaponService, PlayerService playerService,
         InputState input, FrameStreams frameStreams, GameTime time, ISubscriber<PlayerEnemySearchInfo> searchSubscriber,
         ISubscriber<PlayerMoveInfo> moveSubscriber, ISubscriber<EnemyBossMoveInfo> bossSubscriber, Random random,
         LevelUpUiPresenter? levelUpScreen = null)
