@@ -29,6 +29,6 @@ public sealed class FacebookService : IFacebookService
     private void InitCallback()
     {
         if (_sdk.IsInitialized) _sdk.ActivateApp();
-        else _log.Warning("Failed to Initialize the Facebook SDK");
+        else _log.Info("Failed to Initialize the Facebook SDK");
     }
 }

@@ -21,6 +21,9 @@ public sealed class FacebookServiceTests
         g.RunSeconds(3);
 
         Assert.True(calls.SequenceEqual(g.Sdks.Facebook.Calls), name);
-        Assert.Equal(failureLogged ? 1 : 0, g.Count("Failed to Initialize the Facebook SDK"));
+        var failures = g.Logs.Entries.Where(e => e.Message == "Failed to Initialize the Facebook SDK").ToList();
+        Assert.Equal(failureLogged ? 1 : 0, failures.Count);
+        // The failure is an ordinary debug line, not a warning: the game runs on unaffected.
+        Assert.All(failures, e => Assert.Equal(Engine.Logging.LogLevel.Info, e.Level));
     }
 }
