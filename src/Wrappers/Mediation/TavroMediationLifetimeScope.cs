@@ -23,9 +23,12 @@ public sealed class TavroMediationLifetimeScope : Component
 
     public LifetimeScope? Container { get; private set; }
 
-    /// <summary>By platform only: a development build on a device still uses that platform's units.</summary>
+    /// <summary>
+    /// By platform only: a development build on a device still uses that platform's units. The editor is a
+    /// platform of its own, whatever device it builds for, so it takes the test units.
+    /// </summary>
     public TavroMediationSettings ChooseSettings(BuildInfo build) =>
-        build.IsAndroid ? releaseAndroid : build.IsIos ? releaseIos : debug;
+        build.IsEditor ? debug : build.IsAndroid ? releaseAndroid : build.IsIos ? releaseIos : debug;
 
     public void Configure(ScopeBuilder builder, BuildInfo build)
     {

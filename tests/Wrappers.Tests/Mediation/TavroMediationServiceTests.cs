@@ -11,6 +11,8 @@ public sealed class TavroMediationServiceTests
     [InlineData(BuildKind.Development, "Android", "android")]
     [InlineData(BuildKind.Release, "iOS", "ios")]
     [InlineData(BuildKind.Editor, "Desktop", "debug")]
+    [InlineData(BuildKind.Editor, "Android", "debug")]
+    [InlineData(BuildKind.Editor, "iOS", "debug")]
     [InlineData(BuildKind.Release, "Desktop", "debug")]
     public void The_ad_units_follow_the_platform_whatever_the_build_kind(BuildKind kind, string platform, string asset)
     {
