@@ -96,7 +96,7 @@ public sealed class AdBackEndTests
                 break;
             case EarnedOrder.ClosedThenEarnedAfterTheNextUpdate:
                 ad.Close();
-                g.Host.RunFrames(3);
+                g.Host.RunFrames(1); // the first frame after the close already settles the answer
                 ad.EarnReward();
                 break;
             default:

@@ -53,6 +53,12 @@ public sealed class FrameTasks
     /// <summary>Resumes on the loop thread; does nothing when already there.</summary>
     public MainThreadAwaitable SwitchToMainThread() => new(Context);
 
+    /// <summary>
+    /// Resumes on the loop thread in its task phase, never at once and from any thread: the current frame's when
+    /// that has not passed yet, else the next frame's.
+    /// </summary>
+    public TaskPhaseAwaitable NextTaskPhase() => new(Context);
+
     /// <summary>Runs a routine without awaiting it; a failure goes to the report of unobserved errors, a cancellation ends silently.</summary>
     public void Forget(Task task)
     {

@@ -50,11 +50,10 @@ public sealed class AdMobReward : IDisposable
 
         _rewardedAd.Show();
         await closed.Task.ConfigureAwait(false);
-        // The update phase runs on the loop thread; an earned event that has not come by then does not count.
-        await _tasks.SwitchToMainThread();
-        await _tasks.NextFrame();
+        // The first update phase after the close, on the loop thread, settles it: an earned event that has not
+        // come by then does not count. One step, wherever the close came from, so the fallback is never later.
+        await _tasks.NextTaskPhase();
         earned.TrySetResult(false);
-        await _tasks.SwitchToMainThread();
         return await earned.Task;
     }
 

@@ -57,10 +57,10 @@ public sealed class TavroMediationReward : IDisposable
         }
 
         await closed.Task.ConfigureAwait(false);
-        await _tasks.SwitchToMainThread();
-        await _tasks.NextFrame();
+        // The first update phase after the close, on the loop thread, settles it: an earned event that has not
+        // come by then does not count. One step, wherever the close came from, so the fallback is never later.
+        await _tasks.NextTaskPhase();
         earned.TrySetResult(false);
-        await _tasks.SwitchToMainThread();
         return await earned.Task;
     }
 

@@ -54,6 +54,39 @@ public class FrameTasksTests
         Assert.Equal(4, steps[1].Item2); // frame 1 + 0.25 s at 0.1 s per frame
     }
 
+    // Unlike the switch to the loop thread, it never goes on at once: always in the first task phase after the call.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_next_task_phase_resumes_on_the_loop_thread_in_the_first_frame_after_the_call(bool fromWorker)
+    {
+        var host = new HeadlessHost(frameTime: 0.1f);
+        var loopThread = Environment.CurrentManagedThreadId;
+        host.RunFrames(2);
+        (int Frame, int Thread)? resumed = null;
+
+        async Task Resume()
+        {
+            await host.Tasks.NextTaskPhase();
+            resumed = (host.Time.FrameCount, Environment.CurrentManagedThreadId);
+        }
+
+        if (fromWorker)
+        {
+            var worker = new Thread(() => _ = Resume());
+            worker.Start();
+            worker.Join();
+        }
+        else
+        {
+            host.RunInContext(() => _ = Resume());
+        }
+        Assert.Null(resumed);
+
+        host.RunFrames(1);
+        Assert.Equal((3, loopThread), resumed);
+    }
+
     [Fact]
     public void Forgotten_failures_are_reported_once_and_cancellations_are_silent()
     {
