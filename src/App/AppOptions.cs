@@ -83,7 +83,7 @@ public sealed record AppOptions
                 "--autoplay" => o with { AutoPlay = true },
                 "--build" => o with { Build = ParseBuild(Next()) },
                 "--test-mode" => o with { TestMode = true },
-                "--data-dir" => o with { DataDir = Next() },
+                "--data-dir" => o with { DataDir = Next() is { Length: > 0 } dir ? dir : throw new ArgumentException("--data-dir needs a folder.") },
                 "--screenshot" => o with { Screenshot = Next() },
                 "--screenshot-frames" => o with { ScreenshotFrames = (int)PositiveNumber(a, Next()) },
                 "--seed" => o with { Seed = int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s : throw new ArgumentException("--seed needs a whole number.") },

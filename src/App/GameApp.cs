@@ -22,6 +22,9 @@ public static class GameApp
     /// <summary>Exit code when the window cannot be opened.</summary>
     public const int ExitNoWindow = 3;
 
+    /// <summary>Exit code when the data folder or another file the start needs cannot be made or used.</summary>
+    public const int ExitNoData = 4;
+
     /// <summary>The start-up profile's file name in the data folder.</summary>
     public const string StartupProfile = "startup.jitprofile";
 
@@ -64,11 +67,11 @@ public static class GameApp
         };
         Preferences? preferences = null;
 
-        // What the composition takes once the settings are read; a bad settings file throws here.
+        // What the composition takes once the settings are read; a bad settings file or data folder throws here.
         (SettingsAssets, Preferences, ServiceWrapperOptions?) Inputs()
         {
             var (assets, adAssets) = reader.Take();
-            Directory.CreateDirectory(dataDir);
+            DataFolder.Make(dataDir);
             preferences = Preferences.Open(Path.Combine(dataDir, "preferences.json"), log);
             return (assets, preferences, ServiceWrapperOptions.ForDataDirectory(adAssets, dataDir, options.AdBackEnd, options.RemoteConfig, ads));
         }
@@ -81,10 +84,9 @@ public static class GameApp
                 var read = Inputs();
                 inputs = () => read;
             }
-            catch (SettingsException e)
+            catch (Exception e) when (IsStartUpFailure(e))
             {
-                Console.Error.WriteLine("Cannot start: " + e.Message);
-                return ExitBadInput;
+                return CannotStart(e);
             }
         }
 
@@ -105,10 +107,9 @@ public static class GameApp
         {
             game = GameComposition.Compose(host, build, inputs, options.AutoPlay);
         }
-        catch (SettingsException e)
+        catch (Exception e) when (IsStartUpFailure(e))
         {
-            Console.Error.WriteLine("Cannot start: " + e.Message);
-            return ExitBadInput;
+            return CannotStart(e);
         }
 
         try
@@ -129,6 +130,17 @@ public static class GameApp
         }
 
         return 0;
+    }
+
+    // What the player can mend (a settings file, the data folder, a file the start reads or writes) is told in one
+    // line; anything else is a fault of the game and keeps its stack trace.
+    private static bool IsStartUpFailure(Exception e) =>
+        e is SettingsException or StartUpIoException or IOException or UnauthorizedAccessException;
+
+    private static int CannotStart(Exception e)
+    {
+        Console.Error.WriteLine("Cannot start: " + e.Message);
+        return e is SettingsException ? ExitBadInput : ExitNoData;
     }
 
     private static GameHost CreateHost(AppOptions options, Log log)
