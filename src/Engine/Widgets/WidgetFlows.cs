@@ -1,3 +1,4 @@
+using MergeRover.Engine.Tasks;
 using R3;
 
 namespace MergeRover.Engine.Widgets;
@@ -14,27 +15,58 @@ public static class WidgetFlows
         ArgumentNullException.ThrowIfNull(buttons);
         if (buttons.Length == 0) throw new ArgumentException("At least one button is needed.", nameof(buttons));
         if (token.IsCancellationRequested) return Task.FromCanceled<int>(token);
+        return new FirstClick(buttons, token).Task;
+    }
 
-        var tcs = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var subscriptions = new DisposableBag();
-        var open = buttons.Length;
-        for (var i = 0; i < buttons.Length; i++)
+    /// <summary>
+    /// One choice: it lets go of its buttons and its token on the loop thread as soon as it is decided, since the
+    /// buttons' subscriptions belong to the loop like the rest of the scene.
+    /// </summary>
+    private sealed class FirstClick
+    {
+        // Asynchronous continuations: the awaiting flow goes on in the loop's task phase, not inside the click.
+        private readonly TaskCompletionSource<int> _tcs = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private readonly MainThreadContext _loop;
+        private DisposableBag _subscriptions;
+        private CancellationTokenRegistration _registration;
+        private int _open;
+
+        public FirstClick(Button[] buttons, CancellationToken token)
         {
-            var index = i;
-            subscriptions.Add(buttons[i].OnClick.Subscribe(
-                _ => tcs.TrySetResult(index),
-                _ =>
-                {
-                    if (--open == 0) tcs.TrySetCanceled();
-                }));
+            _loop = buttons[0].Scene.Tasks.Context;
+            _open = buttons.Length;
+            for (var i = 0; i < buttons.Length; i++)
+            {
+                _subscriptions.Add(buttons[i].OnClick.Subscribe((Choice: this, Index: i),
+                    static (_, s) => s.Choice.Decided(s.Choice._tcs.TrySetResult(s.Index)),
+                    static (_, s) => s.Choice.ButtonGone()));
+            }
+
+            if (token.CanBeCanceled)
+                _registration = token.Register(static (s, t) => ((FirstClick)s!).Cancelled(t), this);
         }
 
-        var registration = token.CanBeCanceled ? token.Register(() => tcs.TrySetCanceled(token)) : default;
-        tcs.Task.ContinueWith(_ =>
+        public Task<int> Task => _tcs.Task;
+
+        private void Cancelled(CancellationToken token) => Decided(_tcs.TrySetCanceled(token));
+
+        private void ButtonGone()
         {
-            registration.Dispose();
-            subscriptions.Dispose();
-        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
-        return tcs.Task;
+            if (--_open == 0) Decided(_tcs.TrySetCanceled());
+        }
+
+        private void Decided(bool now)
+        {
+            if (!now) return;
+            // A token may be cancelled on any thread; the release still happens on the loop.
+            if (_loop.IsOnMainThread) Release();
+            else _loop.Post(static s => ((FirstClick)s!).Release(), this);
+        }
+
+        private void Release()
+        {
+            _registration.Dispose();
+            _subscriptions.Dispose();
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using MergeRover.Engine.Widgets;
 using R3;
@@ -47,6 +48,40 @@ public class ControlTests
         rig.Host.RunFrames(1);
         Assert.True(choice.IsCompletedSuccessfully);
         Assert.Equal(clickedIndex, await choice);
+    }
+
+    // The buttons' subscriptions are loop state: the choice lets go of them, and of its token, inside the click.
+    [Fact]
+    public void FirstClicked_lets_go_of_its_buttons_and_token_on_the_loop_thread_as_the_click_decides_it()
+    {
+        var rig = new WidgetRig();
+        var buttons = new[] { rig.Add<Button>("a", new Vector2(0.5f, 0.3f), new Vector2(200, 80)),
+            rig.Add<Button>("b", new Vector2(0.5f, 0.7f), new Vector2(200, 80)) };
+        using var cts = new CancellationTokenSource();
+
+        // An R3 subject guards its observers with itself: while the loop holds it, no other thread could let go.
+        lock (buttons[1].OnClick)
+        {
+            var choice = ChooseAndClick(rig, buttons, cts.Token);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            Assert.False(choice.IsAlive, "the decided choice is still held by its buttons or its token");
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference ChooseAndClick(WidgetRig rig, Button[] buttons, CancellationToken token)
+    {
+        Task<int>? choice = null;
+        rig.Host.RunInContext(() =>
+        {
+            choice = WidgetFlows.FirstClicked(token, buttons);
+            buttons[1].Click();
+        });
+        Assert.True(choice!.IsCompletedSuccessfully);
+        Assert.Equal(1, choice.Result);
+        return new WeakReference(choice);
     }
 
     [Fact]
