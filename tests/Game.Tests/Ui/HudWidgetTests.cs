@@ -153,6 +153,38 @@ public class HudWidgetTests : IDisposable
         Assert.Equal(MathF.Cos(up), turned.Y, 3);
     }
 
+    public static TheoryData<float, float, float> BossCorners => new()
+    {
+        // the boss beyond a corner of the room the indicator keeps to, along its diagonal; arrow angle
+        { 1f, 1f, -45f },
+        { -1f, 1f, 45f },
+        { -1f, -1f, 135f },
+        { 1f, -1f, -135f },
+    };
+
+    [Theory]
+    [MemberData(nameof(BossCorners))]
+    public void Toward_a_corner_boss_the_arrow_sits_in_the_corner_below_the_heads_up_strip_and_points_along_the_diagonal(
+        float dx, float dy, float angle)
+    {
+        var (boss, view) = BossRig();
+        var size = boss.canvas.CanvasSize;
+        var b = boss.border;
+        var corner = new Vector2(dx > 0 ? size.X - b : b, dy > 0 ? size.Y - b - boss.topInset : b);
+        boss.SetBossPosition(WorldAt(view, (corner + new Vector2(dx, dy) * 300f) / size));
+        _rig.Host.RunFrames(1);
+
+        Assert.Equal(corner.X, boss.indicator.Offset.X, 1);
+        Assert.Equal(corner.Y, boss.indicator.Offset.Y, 1);
+        var turned = Vector3.Transform(Vector3.UnitY, boss.arrow.Transform.Rotation);
+        var up = MathF.PI / 180f * angle;
+        Assert.Equal(-MathF.Sin(up), turned.X, 3);
+        Assert.Equal(MathF.Cos(up), turned.Y, 3);
+        var strip = _rig.Host.Scene.Find("TopStrip")!.GetComponent<Engine.Widgets.Image>()!.ScreenRect;
+        var shown = boss.indicator.ScreenRect;
+        Assert.True(shown.Y >= strip.Y + strip.Height, $"the indicator's top {shown.Y} reaches into the strip ending at {strip.Y + strip.Height}");
+    }
+
     [Fact]
     public void The_boss_arrow_hides_while_the_boss_is_on_screen_and_when_closed()
     {
