@@ -1,4 +1,3 @@
-using MergeRover.Engine.Tests;
 using Raylib_cs;
 
 namespace MergeRover.App.Tests;

@@ -15,28 +15,41 @@ namespace MergeRover.Wrappers.Tests;
 /// The real game composed on the headless host with its service wrappers, the stand-in SDKs calling back from
 /// other threads, and its data in a folder of its own.
 /// </summary>
-internal sealed class WrappedGame : IDisposable
+internal sealed class WrappedGame : SceneRig<HeadlessHost>
 {
     public const string AdsOn = """{ "AD_ENABLED": true }""";
 
-    private WrappedGame(string dir, HeadlessHost host, MemoryLogSink logs, GameComposition game, JoinedCallbackThread callbacks)
+    private WrappedGame(string dir, AdBackEnd backEnd, BuildInfo? build, Action<AdNetworkOptions>? ads, Action<SdkStandIns>? configure, bool autoPlay)
+        : base(Headless(1f / 60f), 1f / 60f)
     {
         Dir = dir;
-        Host = host;
-        Logs = logs;
-        Game = game;
-        Callbacks = callbacks;
+        var adOptions = new AdNetworkOptions();
+        ads?.Invoke(adOptions);
+        var options = new ServiceWrapperOptions
+        {
+            Assets = WrapperAssets.Load(AssetsDir),
+            AdBackEnd = backEnd,
+            Sdks = new SdkStandInOptions
+            {
+                Ads = adOptions,
+                AnalyticsEventsFile = Path.Combine(dir, ServiceWrapperOptions.AnalyticsFileName),
+                RemoteConfigCacheFile = Path.Combine(dir, ServiceWrapperOptions.RemoteConfigCacheFileName),
+                RemoteConfigServerFile = ServerFile,
+                CallbackThread = Callbacks,
+                Configure = configure,
+            },
+        };
+        Game = GameComposition.Compose(Host, Preferences, build ?? new BuildInfo(BuildKind.Development),
+            SettingsAssets.Load(AssetsDir), autoPlay, wrappers: options);
     }
 
     public string Dir { get; }
 
-    public HeadlessHost Host { get; }
-
-    public MemoryLogSink Logs { get; }
+    public MemoryLogSink Logs => Sink;
 
     public GameComposition Game { get; }
 
-    public JoinedCallbackThread Callbacks { get; }
+    public JoinedCallbackThread Callbacks { get; } = new();
 
     public ServiceWrappers Wrappers => Game.Wrappers!;
 
@@ -65,28 +78,7 @@ internal sealed class WrappedGame : IDisposable
         if (server is not null) File.WriteAllText(serverFile, server);
         else File.Delete(serverFile);
 
-        var logs = new MemoryLogSink();
-        var host = new HeadlessHost(new Log(logs));
-        var adOptions = new AdNetworkOptions();
-        ads?.Invoke(adOptions);
-        var callbacks = new JoinedCallbackThread();
-        var options = new ServiceWrapperOptions
-        {
-            Assets = WrapperAssets.Load(AssetsDir),
-            AdBackEnd = backEnd,
-            Sdks = new SdkStandInOptions
-            {
-                Ads = adOptions,
-                AnalyticsEventsFile = Path.Combine(dir, ServiceWrapperOptions.AnalyticsFileName),
-                RemoteConfigCacheFile = Path.Combine(dir, ServiceWrapperOptions.RemoteConfigCacheFileName),
-                RemoteConfigServerFile = serverFile,
-                CallbackThread = callbacks,
-                Configure = configure,
-            },
-        };
-        var game = GameComposition.Compose(host, Preferences.InMemory(), build ?? new BuildInfo(BuildKind.Development),
-            SettingsAssets.Load(AssetsDir), autoPlay, wrappers: options);
-        return new WrappedGame(dir, host, logs, game, callbacks);
+        return new WrappedGame(dir, backEnd, build, ads, configure, autoPlay);
     }
 
     public static string AssetsDir { get; } = SettingsAssets.DefaultAssetsDir();
@@ -192,10 +184,9 @@ internal sealed class WrappedGame : IDisposable
 
     public int Count(string message) => Logs.Messages.Count(m => m == message);
 
-    public void Dispose()
+    protected override void DisposeScene()
     {
         Game.Scope.Dispose();
-        Host.Dispose();
         try
         {
             Directory.Delete(Dir, true);

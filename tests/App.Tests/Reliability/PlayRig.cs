@@ -3,26 +3,28 @@ using MergeRover.Engine.Injection;
 using MergeRover.Engine.Logging;
 using MergeRover.Engine.Storage;
 using MergeRover.Game.Directors;
-using MergeRover.Game.Tests.Settings;
 
 namespace MergeRover.App.Tests.Reliability;
 
 /// <summary>The real game composed in-process on a headless host, from the shipped assets with some settings edited.</summary>
-internal sealed class PlayRig : IDisposable
+internal sealed class PlayRig : SceneRig<HeadlessHost>
 {
     public const string GameFile = "game-settings.built.json";
     public const string LevelUpFile = "level-up-selection.json";
 
-    private PlayRig(MemoryLogSink sink, HeadlessHost host, GameComposition game)
+    private PlayRig(SettingsAssets assets, bool autoPlay, Action<ScopeBuilder>? overrides)
+        : base(Headless(1f / 60f, seed: 1), 1f / 60f)
     {
-        Sink = sink;
-        Host = host;
-        Game = game;
+        try
+        {
+            Game = GameComposition.Compose(Host, Preferences, new BuildInfo(BuildKind.Development), assets, autoPlay, overrides);
+        }
+        catch
+        {
+            Host.Dispose();
+            throw;
+        }
     }
-
-    public MemoryLogSink Sink { get; }
-
-    public HeadlessHost Host { get; }
 
     public GameComposition Game { get; }
 
@@ -42,19 +44,7 @@ internal sealed class PlayRig : IDisposable
             };
         }
 
-        var sink = new MemoryLogSink();
-        var log = new Log(sink);
-        var host = new HeadlessHost(log, seed: 1);
-        try
-        {
-            var game = GameComposition.Compose(host, Preferences.InMemory(log), new BuildInfo(BuildKind.Development), assets, autoPlay, overrides);
-            return new PlayRig(sink, host, game);
-        }
-        catch
-        {
-            host.Dispose();
-            throw;
-        }
+        return new PlayRig(assets, autoPlay, overrides);
     }
 
     public T Resolve<T>()
@@ -79,9 +69,5 @@ internal sealed class PlayRig : IDisposable
     /// <summary>Warnings and errors of the log.</summary>
     public IEnumerable<string> Problems => Sink.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message);
 
-    public void Dispose()
-    {
-        Host.RunInContext(Game.Scope.Dispose);
-        Host.Dispose();
-    }
+    protected override void DisposeScene() => Do(Game.Scope.Dispose);
 }

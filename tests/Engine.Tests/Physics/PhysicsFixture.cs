@@ -8,16 +8,14 @@ using MergeRover.Engine.Time;
 namespace MergeRover.Engine.Tests.Physics;
 
 /// <summary>A headless scene whose frames are exactly one physics step each.</summary>
-internal sealed class PhysicsFixture : IDisposable
+internal sealed class PhysicsFixture : SceneRig<HeadlessHost>
 {
     public PhysicsFixture()
+        : base(Headless(GameTime.DefaultFixedDeltaTime), GameTime.DefaultFixedDeltaTime)
     {
-        Host = new HeadlessHost(new Log(LogSink), frameTime: GameTime.DefaultFixedDeltaTime);
     }
 
-    public MemoryLogSink LogSink { get; } = new();
-
-    public HeadlessHost Host { get; }
+    public MemoryLogSink LogSink => Sink;
 
     public Scene Scene => Host.Scene;
 
@@ -53,9 +51,5 @@ internal sealed class PhysicsFixture : IDisposable
         return collider;
     }
 
-    public void Dispose()
-    {
-        Host.Scene.Physics.Dispose();
-        Host.Dispose();
-    }
+    protected override void DisposeScene() => Host.Scene.Physics.Dispose();
 }

@@ -6,21 +6,19 @@ using MergeRover.Engine.Rendering;
 namespace MergeRover.Engine.Tests.Rendering;
 
 /// <summary>A headless scene with a target at the origin and a camera following it from above and behind.</summary>
-internal sealed class CameraRig : IDisposable
+internal sealed class CameraRig : SceneRig<HeadlessHost>
 {
     public static readonly Vector3 Offset = new(0f, 20f, -12f);
 
     public CameraRig()
+        : base(Headless(1f / 60f), 1f / 60f)
     {
-        Host = new HeadlessHost();
         Target = Host.Scene.CreateObject("target");
         Camera = Host.Scene.CreateObject("camera").AddComponent<VirtualCamera>();
         Camera.Follow = Target.Transform;
         Camera.FollowOffset = Offset;
         Host.RunFrames(1);
     }
-
-    public HeadlessHost Host { get; }
 
     public GameObject Target { get; }
 
@@ -35,6 +33,4 @@ internal sealed class CameraRig : IDisposable
         go.Transform.LocalScale = new Vector3(scale);
         return go.AddComponent<MeshRenderer>();
     }
-
-    public void Dispose() => Host.Dispose();
 }

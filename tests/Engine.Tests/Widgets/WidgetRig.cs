@@ -5,13 +5,13 @@ using MergeRover.Engine.Widgets;
 namespace MergeRover.Engine.Tests.Widgets;
 
 /// <summary>A headless host with one canvas and scripted mouse presses.</summary>
-internal sealed class WidgetRig
+internal sealed class WidgetRig : SceneRig<HeadlessHost>
 {
     private readonly Queue<Action<Input.InputState>> _frames = new();
 
     public WidgetRig(float width = 540, float height = 960)
+        : base(Headless(1f / 60f), 1f / 60f)
     {
-        Host = new HeadlessHost();
         Host.Input.ScreenSize = new Vector2(width, height);
         Host.Script = input =>
         {
@@ -20,8 +20,6 @@ internal sealed class WidgetRig
         Canvas = Canvas.Create(Host.Scene, "Canvas");
         Widgets = Host.Scene.GetSystem<WidgetSystem>();
     }
-
-    public HeadlessHost Host { get; }
 
     public Canvas Canvas { get; }
 

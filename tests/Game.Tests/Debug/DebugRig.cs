@@ -15,25 +15,18 @@ namespace MergeRover.Game.Tests.Debug;
 /// The whole game composed as the App does, for a build kind and a debug-screen switch in the settings that
 /// build uses. The first frame has run: the game is in Ready on the start page.
 /// </summary>
-internal sealed class DebugRig : IDisposable
+internal sealed class DebugRig : SceneRig<GameHost>
 {
     public DebugRig(BuildKind kind, bool showDebugUI, Func<Log, GameHost>? host = null, float frameTime = 1f / 30f)
+        : base(host ?? Headless(frameTime, seed: 3), frameTime)
     {
-        FrameTime = frameTime;
-        Host = host?.Invoke(new Log(Sink)) ?? new HeadlessHost(new Log(Sink), seed: 3, frameTime: frameTime);
         if (Host is HeadlessHost) Host.Input.ScreenSize = new Vector2(540, 960);
         var assets = SettingsAssets.Load(SettingsAssets.DefaultAssetsDir());
         // Set the switch in both assets a build can pick, so the build kind alone decides which one is read.
         assets = assets with { Editor = WithDebugUI(assets.Editor, showDebugUI), Built = WithDebugUI(assets.Built, showDebugUI) };
-        Game = GameComposition.Compose(Host, Preferences.InMemory(), new BuildInfo(kind), assets);
+        Game = GameComposition.Compose(Host, Preferences, new BuildInfo(kind), assets);
         RunFrames(1);
     }
-
-    public MemoryLogSink Sink { get; } = new();
-
-    public GameHost Host { get; }
-
-    public float FrameTime { get; }
 
     public GameComposition Game { get; }
 
@@ -51,22 +44,6 @@ internal sealed class DebugRig : IDisposable
 
     public StateType State => Director.State.CurrentValue.Type;
 
-    public void RunFrames(int count)
-    {
-        for (var i = 0; i < count; i++) Host.Frame(FrameTime);
-    }
-
-    public void RunSeconds(double seconds) => RunFrames((int)Math.Ceiling(seconds / FrameTime - 1e-9));
-
-    /// <summary>Clicks as the pointer would, on the loop, then lets a frame run.</summary>
-    public void Click(Button? button)
-    {
-        Assert.NotNull(button);
-        Assert.True(button.IsInteractable, $"{button.GameObject.Name} cannot be clicked");
-        Host.RunInContext(button.Click);
-        RunFrames(1);
-    }
-
     private static GameSettings WithDebugUI(GameSettings s, bool show) => new()
     {
         playerSettings = s.playerSettings,
@@ -78,9 +55,5 @@ internal sealed class DebugRig : IDisposable
         editorSettings = new EditorSettings { showDebugUI = show },
     };
 
-    public void Dispose()
-    {
-        Game.Scope.Dispose();
-        Host.Dispose();
-    }
+    protected override void DisposeScene() => Game.Scope.Dispose();
 }

@@ -9,13 +9,13 @@ namespace MergeRover.Game.Tests.Directors;
 /// A headless host with the game and advertisement directors, a stand-in back-end that collects the
 /// published requests (the test answers them), and the requests served to the modal screens.
 /// </summary>
-internal sealed class DirectorRig
+internal sealed class DirectorRig : SceneRig<HeadlessHost>
 {
     public DirectorRig(AdSettings? settings = null, BuildKind kind = BuildKind.Development, float frameTime = 0.5f)
+        : base(Headless(frameTime), frameTime)
     {
         Settings = settings ?? new AdSettings();
         Build = new BuildInfo(kind);
-        Host = new HeadlessHost(new Log(Sink), frameTime: frameTime);
         Ads = new AdDirector(Settings, Host.Time, Host.Streams, Overlay, Build);
         Ads.ShowInterstitial.Subscribe(Interstitials.Add);
         Ads.ShowReward.Subscribe(Rewards.Add);
@@ -23,13 +23,9 @@ internal sealed class DirectorRig
         Director.OnRequestModal.Subscribe(Served.Add);
     }
 
-    public MemoryLogSink Sink { get; } = new();
-
     public AdSettings Settings { get; }
 
     public BuildInfo Build { get; }
-
-    public HeadlessHost Host { get; }
 
     public RecordingOverlay Overlay { get; } = new();
 

@@ -18,17 +18,17 @@ namespace MergeRover.Game.Tests.Enemies;
 /// A small headless scene with the enemy part of the game: the real enemy templates and factory, the enemy
 /// service and presenter, the game director and the level index, and the brokers they talk through.
 /// </summary>
-internal sealed class EnemyWorld : IDisposable
+internal sealed class EnemyWorld : SceneRig<HeadlessHost>
 {
     public EnemyWorld(EnemySettings? enemySettings = null, EnemyGroupCategorySettings? categories = null,
         PlayerSettings? playerSettings = null)
+        : base(Headless(1f / 60f, seed: 7), 1f / 60f)
     {
-        Host = new HeadlessHost(new Log(Sink), seed: 7);
         EnemySettings = enemySettings ?? QuietSettings();
         Host.Scene.Instantiate(EnemyTemplates.Factory(), Vector3.Zero, Quaternion.Identity);
         Scope = LifetimeScope.Build(Host.Scene, b =>
         {
-            b.RegisterEngine(Host, Preferences.InMemory(), new BuildInfo(BuildKind.Editor));
+            b.RegisterEngine(Host, Preferences, new BuildInfo(BuildKind.Editor));
             b.Register<GameDirector>();
             b.Register<LevelFactoryService>();
             b.Register<EnemyService>();
@@ -48,10 +48,6 @@ internal sealed class EnemyWorld : IDisposable
         Director = Scope.Resolve<GameDirector>();
         Host.RunFrames(1);
     }
-
-    public MemoryLogSink Sink { get; } = new();
-
-    public HeadlessHost Host { get; }
 
     public LifetimeScope Scope { get; }
 
@@ -105,9 +101,5 @@ internal sealed class EnemyWorld : IDisposable
 
     public int Count(EnemyType type) => Factory.Enemies.Count(e => e.Type == type);
 
-    public void Dispose()
-    {
-        Scope.Dispose();
-        Host.Dispose();
-    }
+    protected override void DisposeScene() => Scope.Dispose();
 }

@@ -24,7 +24,7 @@ namespace MergeRover.Game.Tests.Equipment;
 /// <see cref="Curves"/>; the first rewarded advertisement may come after 1 s. The first frame has run: the
 /// game is in Ready. Rewarded advertisements asked for are collected for the test to answer.
 /// </summary>
-internal sealed class StartPageRig : IDisposable
+internal sealed class StartPageRig : SceneRig<GameHost>
 {
     /// <summary>Price 10 × level + 100; speed +0.5 a level; fire interval × (1 − 0.1 × level); gift 1 × level + 2 coins a second.</summary>
     public static readonly EquipmentSettings Curves = new()
@@ -39,11 +39,9 @@ internal sealed class StartPageRig : IDisposable
 
     public StartPageRig(Preferences? preferences = null, bool adEnabled = false, int? money = null,
         Action<GameHost>? beforeBuild = null, float frameTime = 0.05f, Func<Log, GameHost>? host = null)
+        : base(host ?? Headless(frameTime), frameTime, preferences)
     {
-        FrameTime = frameTime;
-        Host = host?.Invoke(new Log(Sink)) ?? new HeadlessHost(new Log(Sink), frameTime: frameTime);
         if (Host is HeadlessHost) Host.Input.ScreenSize = new Vector2(540, 960);
-        Preferences = preferences ?? Preferences.InMemory();
         if (money is not null) Preferences.SetInt(MoneyService.SaveName, money.Value);
         beforeBuild?.Invoke(Host);
         var shipped = SettingsAssets.Load(SettingsAssets.DefaultAssetsDir()).Built;
@@ -87,14 +85,6 @@ internal sealed class StartPageRig : IDisposable
         Ads.ShowReward.Subscribe(Rewards.Add);
         RunFrames(1);
     }
-
-    public MemoryLogSink Sink { get; } = new();
-
-    public GameHost Host { get; }
-
-    public float FrameTime { get; }
-
-    public Preferences Preferences { get; }
 
     public LifetimeScope Scope { get; private set; } = null!;
 
@@ -144,26 +134,11 @@ internal sealed class StartPageRig : IDisposable
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 
-    /// <summary>Runs game code on the loop's context, as the frame would.</summary>
-    public void Do(Action action) => Host.RunInContext(action);
+    /// <summary>
+    /// Presses as the pointer would, then runs a frame: the panel's tests also press buttons that cannot be
+    /// pressed, to see nothing happen.
+    /// </summary>
+    public override void Click(Button? button) => Press(button!);
 
-    /// <summary>Clicks as the pointer would (ignored unless the button can be pressed), then runs a frame.</summary>
-    public void Click(Button button)
-    {
-        Do(button.Click);
-        RunFrames(1);
-    }
-
-    public void RunFrames(int count)
-    {
-        for (var i = 0; i < count; i++) Host.Frame(FrameTime);
-    }
-
-    public void RunSeconds(double seconds) => RunFrames((int)Math.Ceiling(seconds / FrameTime - 1e-9));
-
-    public void Dispose()
-    {
-        Scope.Dispose();
-        Host.Dispose();
-    }
+    protected override void DisposeScene() => Scope.Dispose();
 }

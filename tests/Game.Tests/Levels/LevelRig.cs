@@ -11,18 +11,18 @@ using MergeRover.Game.Ui;
 namespace MergeRover.Game.Tests.Levels;
 
 /// <summary>One game scene with the level factory, its presenter and the director, started into Ready.</summary>
-internal sealed class LevelRig
+internal sealed class LevelRig : SceneRig<HeadlessHost>
 {
     public LevelRig(Preferences preferences, IReadOnlyList<Template> levels, float frameTime = 1f / 60f)
+        : base(Headless(frameTime), frameTime, preferences)
     {
-        Host = new HeadlessHost(frameTime: frameTime);
         var build = new BuildInfo(BuildKind.Editor);
         var factoryObject = Host.Scene.CreateObject("LevelFactory");
         Factory = factoryObject.AddComponent<LevelFactory>();
         Factory.levelPrefab = levels;
         Scope = LifetimeScope.Build(Host.Scene, b =>
         {
-            b.RegisterEngine(Host, preferences, build);
+            b.RegisterEngine(Host, Preferences, build);
             b.Register<GameDirector>();
             b.Register<LevelFactoryService>();
             b.RegisterComponent(Factory);
@@ -35,8 +35,6 @@ internal sealed class LevelRig
             Host.Time, new NullLoadingOverlay(), build));
         Host.RunFrames(1);
     }
-
-    public HeadlessHost Host { get; }
 
     public LifetimeScope Scope { get; }
 

@@ -21,15 +21,14 @@ namespace MergeRover.Game.Tests.Money;
 /// jackpot screen with a resume overlay, the enemy points, the wallet, the offline gift and the jackpot keys
 /// with their factory from the real templates. The first frame has run: the game is in Ready.
 /// </summary>
-internal sealed class MetaRig : IDisposable
+internal sealed class MetaRig : SceneRig<HeadlessHost>
 {
     public const long Now = 1_700_000_000;
 
     public MetaRig(Preferences? preferences = null, EquipmentSettings? equipment = null, JackpotSettings? jackpot = null,
         float frameTime = 0.5f)
+        : base(Headless(frameTime, seed: 5), frameTime, preferences)
     {
-        Host = new HeadlessHost(new Log(Sink), seed: 5, frameTime: frameTime);
-        Preferences = preferences ?? Preferences.InMemory();
         var build = new BuildInfo(BuildKind.Development);
         Host.RunInContext(() => Host.Scene.Build(() =>
         {
@@ -65,12 +64,6 @@ internal sealed class MetaRig : IDisposable
         Host.RunFrames(1);
     }
 
-    public MemoryLogSink Sink { get; } = new();
-
-    public HeadlessHost Host { get; }
-
-    public Preferences Preferences { get; }
-
     public FakeClock Clock { get; } = new(Now);
 
     public LifetimeScope Scope { get; private set; } = null!;
@@ -104,19 +97,13 @@ internal sealed class MetaRig : IDisposable
         for (var i = 0; i < points; i++) Enemies.EnemyDefeated(new EnemyDefeatInfo(Vector3.Zero, Quaternion.Identity, EnemyType.Tomato));
     }
 
-    /// <summary>Runs test code as the frame loop would, so the flows it starts resume on the loop.</summary>
-    public void Do(Action action) => Host.RunInContext(action);
-
     public void Defeat(Vector3 position) => Do(() =>
         Scope.Resolve<IPublisher<EnemyDefeatInfo>>().Publish(new EnemyDefeatInfo(position, Quaternion.Identity, EnemyType.Apple)));
 
-    public void Click(Button button) => Do(button.Click);
+    /// <summary>Clicks as the pointer would, without running a frame: the tests step the frames themselves.</summary>
+    public override void Click(Button? button) => Do(button!.Click);
 
-    public void Dispose()
-    {
-        Scope.Dispose();
-        Host.Dispose();
-    }
+    protected override void DisposeScene() => Scope.Dispose();
 
     private static PauseResume ResumeOverlay(Canvas canvas)
     {

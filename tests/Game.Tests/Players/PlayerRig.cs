@@ -19,13 +19,12 @@ namespace MergeRover.Game.Tests.Players;
 /// The vehicle from its real template in a small game scope: the director, the run values, the joystick's
 /// service, the enemy points and the two brokers the vehicle talks on.
 /// </summary>
-internal sealed class PlayerRig
+internal sealed class PlayerRig : SceneRig<HeadlessHost>
 {
     public PlayerRig(PlayerSettings? playerSettings = null, EquipmentSettings? equipmentSettings = null,
         Preferences? preferences = null)
+        : base(Headless(1f / 60f), 1f / 60f, preferences)
     {
-        Host = new HeadlessHost(new Log(Sink));
-        Preferences = preferences ?? Preferences.InMemory();
         var build = new BuildInfo(BuildKind.Editor);
         var settings = playerSettings ?? new PlayerSettings { playerSpeedByLevel = ImmutableArray.Create(1f, 1.2f) };
         Host.Scene.Build(() =>
@@ -54,12 +53,6 @@ internal sealed class PlayerRig
         Director.StartGame(new InterstitialStrategy(new AdSettings(), () => throw new InvalidOperationException("no ads"),
             Host.Time, new NullLoadingOverlay(), build));
     }
-
-    public MemoryLogSink Sink { get; } = new();
-
-    public HeadlessHost Host { get; }
-
-    public Preferences Preferences { get; }
 
     public LifetimeScope Scope { get; private set; } = null!;
 

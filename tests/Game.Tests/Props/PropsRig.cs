@@ -17,13 +17,13 @@ namespace MergeRover.Game.Tests.Props;
 /// The props pool from the game's templates with its presenter and the director, over an optional floor,
 /// one physics step per frame. The game is in Ready after construction.
 /// </summary>
-internal sealed class PropsRig : IDisposable
+internal sealed class PropsRig : SceneRig<HeadlessHost>
 {
-    public const float FrameTime = 0.02f;
+    public new const float FrameTime = 0.02f;
 
     public PropsRig(bool floor = false)
+        : base(Headless(FrameTime, seed: 3), FrameTime)
     {
-        Host = new HeadlessHost(new Log(Sink), seed: 3, frameTime: FrameTime);
         Host.RunInContext(() => Host.Scene.Build(() =>
         {
             if (floor)
@@ -38,7 +38,7 @@ internal sealed class PropsRig : IDisposable
             Pool = Host.Scene.Instantiate(PropsTemplates.Pool(), Vector3.Zero, Quaternion.Identity).GetComponent<LevelPropsPool>()!;
             Scope = LifetimeScope.Build(Host.Scene, b =>
             {
-                b.RegisterEngine(Host, Preferences.InMemory(), new BuildInfo(BuildKind.Development));
+                b.RegisterEngine(Host, Preferences, new BuildInfo(BuildKind.Development));
                 b.Register<GameDirector>();
                 b.RegisterComponent(Pool);
                 b.RegisterEntryPoint<LevelPropsPresenter>();
@@ -49,10 +49,6 @@ internal sealed class PropsRig : IDisposable
         Director.Next();
         Host.RunFrames(1);
     }
-
-    public MemoryLogSink Sink { get; } = new();
-
-    public HeadlessHost Host { get; }
 
     public LifetimeScope Scope { get; private set; } = null!;
 
@@ -81,9 +77,5 @@ internal sealed class PropsRig : IDisposable
         return Props.Count > before ? Props[^1].GameObject.GetComponent<PropsBlock>() : null;
     }
 
-    public void Dispose()
-    {
-        Scope.Dispose();
-        Host.Dispose();
-    }
+    protected override void DisposeScene() => Scope.Dispose();
 }

@@ -26,15 +26,14 @@ namespace MergeRover.Game.Tests.Ui;
 /// game reaches Ready at the first frame. Rewarded advertisements are collected for the test to answer. The
 /// wall clock stands still at <see cref="Now"/>.
 /// </summary>
-internal sealed class UiScope : IDisposable
+internal sealed class UiScope : SceneRig<GameHost>
 {
     public const long Now = 1_800_000_000;
 
     public UiScope(Action<UiScope, Canvas, ScopeBuilder>? build = null, bool adEnabled = false,
         Action<Preferences>? stored = null, float frameTime = 0.1f, Func<Log, GameHost>? host = null)
+        : base(host ?? Headless(frameTime), frameTime)
     {
-        FrameTime = frameTime;
-        Host = host?.Invoke(new Log(Sink)) ?? new HeadlessHost(new Log(Sink), frameTime: frameTime);
         if (Host is HeadlessHost) Host.Input.ScreenSize = new Vector2(540, 960);
         Settings = SettingsAssets.Load(SettingsAssets.DefaultAssetsDir()).Built;
         stored?.Invoke(Preferences);
@@ -80,15 +79,6 @@ internal sealed class UiScope : IDisposable
         RunFrames(1);
     }
 
-    public MemoryLogSink Sink { get; } = new();
-
-    public GameHost Host { get; }
-
-    /// <summary>Seconds of each frame the scope runs.</summary>
-    public float FrameTime { get; }
-
-    public Preferences Preferences { get; } = Preferences.InMemory();
-
     public BuildInfo Build { get; } = new(BuildKind.Development);
 
     public GameSettings Settings { get; }
@@ -127,35 +117,13 @@ internal sealed class UiScope : IDisposable
 
     public StateType State => Director.State.CurrentValue.Type;
 
-    /// <summary>Runs game code on the loop's context, as the frame would, so its flows resume inside later frames.</summary>
-    public void Do(Action action) => Host.RunInContext(action);
-
-    /// <summary>Clicks as the pointer would, then lets the flows waiting on it resume.</summary>
-    public void Click(Button button)
-    {
-        Assert.True(button.IsInteractable, $"{button.GameObject.Name} is not shown");
-        Host.RunInContext(button.Click);
-        RunFrames(1);
-    }
-
-    public void RunFrames(int count)
-    {
-        for (var i = 0; i < count; i++) Host.Frame(FrameTime);
-    }
-
-    public void RunSeconds(double seconds) => RunFrames((int)Math.Ceiling(seconds / FrameTime - 1e-9));
-
     /// <summary>Defeats enemies worth <paramref name="points"/> in all, one point each.</summary>
     public void Score(int points)
     {
         for (var i = 0; i < points; i++) Enemies.EnemyDefeated(new EnemyDefeatInfo(Vector3.Zero, Quaternion.Identity, EnemyType.Tomato));
     }
 
-    public void Dispose()
-    {
-        Scope.Dispose();
-        Host.Dispose();
-    }
+    protected override void DisposeScene() => Scope.Dispose();
 
     private sealed class StillClock : ILocalClock
     {

@@ -18,15 +18,14 @@ namespace MergeRover.Game.Tests.Weapons;
 /// A headless scene with the weapon set composed as the game scope does (services, presenters and scene
 /// components in registration order) and recorders on the fire and effect brokers.
 /// </summary>
-internal sealed class WeaponRig : IDisposable
+internal sealed class WeaponRig : SceneRig<HeadlessHost>
 {
-    public const float FrameTime = 1f / 16f;
+    public new const float FrameTime = 1f / 16f;
 
     public WeaponRig(WeaponSettings? weapon = null, PlayerSettings? player = null, EquipmentSettings? equipment = null,
         Preferences? preferences = null)
+        : base(Headless(FrameTime), FrameTime, preferences)
     {
-        Host = new HeadlessHost(new Log(Sink), frameTime: FrameTime);
-        Preferences = preferences ?? Preferences.InMemory();
         WeaponSettings = weapon ?? new WeaponSettings
         {
             bulletCountByLevel = [0, 1, 2, 3],
@@ -86,12 +85,6 @@ internal sealed class WeaponRig : IDisposable
         Host.RunFrames(1);
     }
 
-    public MemoryLogSink Sink { get; } = new();
-
-    public HeadlessHost Host { get; }
-
-    public Preferences Preferences { get; }
-
     public WeaponSettings WeaponSettings { get; }
 
     public LifetimeScope Scope { get; }
@@ -137,9 +130,5 @@ internal sealed class WeaponRig : IDisposable
         return target;
     }
 
-    public void Dispose()
-    {
-        Scope.Dispose();
-        Host.Dispose();
-    }
+    protected override void DisposeScene() => Scope.Dispose();
 }

@@ -2,7 +2,6 @@ using MergeRover.App;
 using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Logging;
 using MergeRover.Engine.Storage;
-using MergeRover.Engine.Tests;
 using MergeRover.Game.Directors;
 using MergeRover.Sdks;
 using Raylib_cs;

@@ -1,4 +1,4 @@
-namespace MergeRover.Engine.Tests.Audio;
+namespace MergeRover.TestSupport;
 
 /// <summary>A fact that plays on a real audio device (ALSA's null output): skipped, with the reason shown, without ALSA.</summary>
 public sealed class NullAudioFactAttribute : FactAttribute

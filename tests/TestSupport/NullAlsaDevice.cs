@@ -1,13 +1,13 @@
 using System.Runtime.InteropServices;
 
-namespace MergeRover.Engine.Tests.Audio;
+namespace MergeRover.TestSupport;
 
 /// <summary>
 /// Points ALSA's default output at its null device, so a machine without a sound card still opens a real
 /// audio device. ALSA reads the variable when it first loads its configuration, so this must run before the
 /// process's first audio device is opened; native code reads the C environment, hence setenv.
 /// </summary>
-internal static partial class NullAlsaDevice
+public static partial class NullAlsaDevice
 {
     private const string SystemConfig = "/usr/share/alsa/alsa.conf";
 

@@ -1,10 +1,10 @@
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 
-namespace MergeRover.Game.Tests.Settings;
+namespace MergeRover.TestSupport;
 
 /// <summary>Finds the shipped settings assets and edits their JSON for the broken-file cases.</summary>
-internal static partial class SettingsFixture
+public static partial class SettingsFixture
 {
     public static string AssetsFolder { get; } = Path.Combine(FindRepositoryRoot(), "assets", "settings");
 

@@ -1,4 +1,4 @@
-namespace MergeRover.Engine.Tests;
+namespace MergeRover.TestSupport;
 
 /// <summary>A fact that opens a real window: skipped, with the reason shown, when no X display is set.</summary>
 public sealed class WindowFactAttribute : FactAttribute

@@ -1,8 +1,0 @@
-namespace MergeRover.Engine.Tests;
-
-/// <summary>Raylib holds one window per process, so window tests run alone, after the parallel ones.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class WindowCollection
-{
-    public const string Name = "Window";
-}
