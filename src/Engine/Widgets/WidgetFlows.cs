@@ -27,7 +27,7 @@ public static class WidgetFlows
         // Asynchronous continuations: the awaiting flow goes on in the loop's task phase, not inside the click.
         private readonly TaskCompletionSource<int> _tcs = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private readonly MainThreadContext _loop;
-        private DisposableBag _subscriptions;
+        private readonly CompositeDisposable _subscriptions = new();
         private CancellationTokenRegistration _registration;
         private int _open;
 

@@ -19,7 +19,7 @@ public sealed class EffectPool : Component
 
     private ISubscriber<EffectPlayInfo> _effectPlaySubscriber = null!;
     private FrameStreams _streams = null!;
-    private DisposableBag _subscriptions;
+    private readonly CompositeDisposable _subscriptions = new();
     private EffectObjectPool<ExplosionLandMine> _explosionLandMineObjectPool = null!;
     private EffectObjectPool<SphereHitBlue> _sphereHitBlueObjectPool = null!;
     private EffectObjectPool<PlayerLevelUp> _playerLevelUpObjectPool = null!;
@@ -53,8 +53,8 @@ public sealed class EffectPool : Component
         _playerLevelUpObjectPool = new(playerLevelUpPrefab, playerTraceXYZ);
         _bulletHitBlueObjectPool = new(bulletHitBluePrefab, Transform);
         _bulletHitFireObjectPool = new(bulletHitFirePrefab, Transform);
-        _effectPlaySubscriber.Subscribe(OnEffectPlay).AddTo(ref _subscriptions);
-        _streams.EveryUpdate.Subscribe(this, static (_, self) => self.ReturnDue()).AddTo(ref _subscriptions);
+        _effectPlaySubscriber.Subscribe(OnEffectPlay).AddTo(_subscriptions);
+        _streams.EveryUpdate.Subscribe(this, static (_, self) => self.ReturnDue()).AddTo(_subscriptions);
     }
 
     protected override void OnDestroy() => _subscriptions.Dispose();

@@ -60,7 +60,7 @@ public sealed class EnemyFactory : Component
     private readonly List<EnemySpawnOrder> _spawnOrders = [];
     private readonly List<EnemyNormal> _sweep = [];
     private readonly Action<EnemyNormal> _returnToPool;
-    private DisposableBag _subscriptions;
+    private readonly CompositeDisposable _subscriptions = new();
     private EnemyNormal? _boss;
     private int _serial;
     private int _lastSearchFrame = -SearchEveryFrames;
@@ -127,7 +127,7 @@ public sealed class EnemyFactory : Component
         _streams.EveryUpdate
             .ThrottleFirst(DespawnSweepSeconds, _time)
             .Subscribe(this, static (_, self) => self.DespawnSweep())
-            .AddTo(ref _subscriptions);
+            .AddTo(_subscriptions);
         _streams.EveryUpdate
             .Subscribe(this, static (_, self) =>
             {
@@ -136,17 +136,17 @@ public sealed class EnemyFactory : Component
                 self._lastSearchFrame = frame;
                 self.SearchNearestEnemy();
             })
-            .AddTo(ref _subscriptions);
+            .AddTo(_subscriptions);
         _playerMoveSubscriber.AsObservable()
             .ThrottleFirst(TargetRelaySeconds, _time)
             .Subscribe(this, static (m, self) => self.RelayPlayerPosition(m.PlayerPosition))
-            .AddTo(ref _subscriptions);
+            .AddTo(_subscriptions);
         _playerMoveSubscriber
             .Subscribe(m => _playerPosition = m.PlayerPosition)
-            .AddTo(ref _subscriptions);
+            .AddTo(_subscriptions);
         _enemyGroupIntervalSpawnStrategy.OnSpawn
             .Subscribe(this, static (g, self) => self.InstantiateEnemyGroup(g))
-            .AddTo(ref _subscriptions);
+            .AddTo(_subscriptions);
     }
 
     protected override void FixedUpdate()

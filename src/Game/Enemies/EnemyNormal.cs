@@ -43,7 +43,7 @@ public class EnemyNormal : Component
     private readonly Subject<EnemyMergeInfo> _merge = new();
     private readonly CancellationTokenSource _destroyed = new();
     private readonly List<Collider> _colliders = [];
-    private DisposableBag _subscriptions;
+    private readonly CompositeDisposable _subscriptions = new();
     private Rigidbody _rigidBody = null!;
     private BoxCollider? _collider;
     private EnemyCarModel? _carModel;
@@ -148,11 +148,11 @@ public class EnemyNormal : Component
             {
                 if (!self._isInvincible && self._life.Value > 0f) self.HitReaction(h);
             })
-            .AddTo(ref _subscriptions);
+            .AddTo(_subscriptions);
         bodyWeapon?.OnPlayerHit
             .Subscribe(this, static (_, self) => self.ContactDefeat())
-            .AddTo(ref _subscriptions);
-        _life.Subscribe(this, static (life, self) => self.SetLive(life > 0f)).AddTo(ref _subscriptions);
+            .AddTo(_subscriptions);
+        _life.Subscribe(this, static (life, self) => self.SetLive(life > 0f)).AddTo(_subscriptions);
         _carModel = GetComponentInChildren<EnemyCarModel>();
         _enabledMerge = true;
     }

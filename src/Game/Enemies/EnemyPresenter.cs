@@ -16,7 +16,7 @@ public sealed class EnemyPresenter : IInitializable, IDisposable
     private readonly EnemyFactory _enemyFactory;
     private readonly GameDirector _gameDirector;
     private readonly LevelFactoryService _levelFactoryService;
-    private DisposableBag _subscriptions;
+    private readonly CompositeDisposable _subscriptions = new();
 
     public EnemyPresenter(EnemyService enemyService, EnemyFactory enemyFactory, GameDirector gameDirector,
         LevelFactoryService levelFactoryService)
@@ -29,19 +29,19 @@ public sealed class EnemyPresenter : IInitializable, IDisposable
 
     public void Initialize()
     {
-        _gameDirector.State.Subscribe(this, static (s, self) => self.OnState(s.Type)).AddTo(ref _subscriptions);
+        _gameDirector.State.Subscribe(this, static (s, self) => self.OnState(s.Type)).AddTo(_subscriptions);
         _enemyService.CreateEnemyGroup
             .Subscribe(_enemyFactory, static (info, f) => f.CreateEnemyGroup(info))
-            .AddTo(ref _subscriptions);
+            .AddTo(_subscriptions);
         _enemyService.CreateBoss
             .Subscribe(_enemyFactory, static (info, f) => f.CreateBoss(info))
-            .AddTo(ref _subscriptions);
+            .AddTo(_subscriptions);
         _enemyFactory.OnEnemyDefeat
             .Subscribe(_enemyService, static (d, s) => s.EnemyDefeated(d))
-            .AddTo(ref _subscriptions);
+            .AddTo(_subscriptions);
         _enemyFactory.OnBossDefeat
             .Subscribe(_gameDirector, static (_, g) => g.Finish())
-            .AddTo(ref _subscriptions);
+            .AddTo(_subscriptions);
     }
 
     public void Dispose() => _subscriptions.Dispose();

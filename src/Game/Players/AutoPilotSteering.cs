@@ -41,7 +41,7 @@ public sealed class AutoPilotSteering : IStartable, IDisposable
     private Vector3 _bossPosition;
     private double _bossSeenAt = double.NegativeInfinity;
     private readonly LevelUpSelectionType[] _candidates = new LevelUpSelectionType[6];
-    private DisposableBag _disposable;
+    private readonly CompositeDisposable _disposable = new();
     private bool _isPlay;
     private bool _hasEnemy;
     private Vector3 _enemyPosition;
@@ -71,15 +71,15 @@ public sealed class AutoPilotSteering : IStartable, IDisposable
 
     public void Start()
     {
-        _gameDirector.State.Subscribe(this, static (state, s) => s.OnState(state.Type)).AddTo(ref _disposable);
-        _searchSubscriber.Subscribe(OnSearch).AddTo(ref _disposable);
-        _moveSubscriber.Subscribe(OnMove).AddTo(ref _disposable);
-        _bossSubscriber.Subscribe(OnBossMove).AddTo(ref _disposable);
-        _frameStreams.EveryUpdate.Subscribe(this, static (_, s) => s.Steer()).AddTo(ref _disposable);
+        _gameDirector.State.Subscribe(this, static (state, s) => s.OnState(state.Type)).AddTo(_disposable);
+        _searchSubscriber.Subscribe(OnSearch).AddTo(_disposable);
+        _moveSubscriber.Subscribe(OnMove).AddTo(_disposable);
+        _bossSubscriber.Subscribe(OnBossMove).AddTo(_disposable);
+        _frameStreams.EveryUpdate.Subscribe(this, static (_, s) => s.Steer()).AddTo(_disposable);
         _gameDirector.OnRequestModal
             .Where(this, static (info, s) => s._answersLevelUps && info.Type == ModalRequestType.LevelUp)
             .Subscribe(this, static (_, s) => s.AnswerLevelUp())
-            .AddTo(ref _disposable);
+            .AddTo(_disposable);
     }
 
     /// <summary>The joystick direction for the vehicle at <paramref name="player"/>, given the nearest enemy if any.</summary>

@@ -19,7 +19,7 @@ public sealed class PlayerWeaponInterval : IDisposable
     private readonly ReactiveProperty<int> _intervalLevel = new(0);
     private readonly ReactiveProperty<int> _equipmentLevel;
     private readonly FactorCalculator _equipmentFactor;
-    private readonly DisposableBag _disposable;
+    private readonly CompositeDisposable _disposable = new();
 
     public PlayerWeaponInterval(string name, ImmutableArray<float> intervalByLevel, FactorCalculator equipmentLevelFactor,
         Preferences preferences, Log log)
@@ -30,14 +30,14 @@ public sealed class PlayerWeaponInterval : IDisposable
         _equipmentLevel = new ReactiveProperty<int>(preferences.GetInt(key, 0));
         _intervalLevel
             .Subscribe((log, name), static (level, s) => s.log.Info($"{s.name} Status Level: {level}"))
-            .AddTo(ref _disposable);
+            .AddTo(_disposable);
         _equipmentLevel
             .Subscribe((log, name), static (level, s) => s.log.Info($"{s.name} Equipment Level: {level}"))
-            .AddTo(ref _disposable);
+            .AddTo(_disposable);
         // The current value is written back at once, then every change.
         _equipmentLevel
             .Subscribe((preferences, key), static (level, s) => s.preferences.SetInt(s.key, level))
-            .AddTo(ref _disposable);
+            .AddTo(_disposable);
     }
 
     /// <summary>Seconds between bullet volleys; a new derived value on each call, sending only changes.</summary>

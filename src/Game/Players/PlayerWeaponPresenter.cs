@@ -10,7 +10,7 @@ public sealed class PlayerWeaponPresenter : IStartable, IDisposable
     private readonly PlayerBarrel _playerBarrel;
     private readonly GameDirector _gameDirector;
     private readonly PlayerWeaponService _playerWeaponService;
-    private DisposableBag _disposable;
+    private readonly CompositeDisposable _disposable = new();
 
     public PlayerWeaponPresenter(PlayerBarrel playerBarrel, GameDirector gameDirector, PlayerWeaponService playerWeaponService)
     {
@@ -21,16 +21,16 @@ public sealed class PlayerWeaponPresenter : IStartable, IDisposable
 
     public void Start()
     {
-        _gameDirector.State.Subscribe(this, static (state, s) => s.OnState(state.Type)).AddTo(ref _disposable);
+        _gameDirector.State.Subscribe(this, static (state, s) => s.OnState(state.Type)).AddTo(_disposable);
         // The derived values live as long as their subscriptions, so both go in the same bag.
-        _playerWeaponService.BulletLevel.WeaponCount.AddTo(ref _disposable)
-            .Subscribe(_playerBarrel, static (count, barrel) => barrel.SetBulletCount(count)).AddTo(ref _disposable);
-        _playerWeaponService.RocketLevel.WeaponCount.AddTo(ref _disposable)
-            .Subscribe(_playerBarrel, static (count, barrel) => barrel.SetRocketCount(count)).AddTo(ref _disposable);
-        _playerWeaponService.WeaponInterval.Interval.AddTo(ref _disposable)
-            .Subscribe(_playerBarrel, static (interval, barrel) => barrel.SetWeaponInterval(interval)).AddTo(ref _disposable);
-        _playerWeaponService.WeaponPower.Power.AddTo(ref _disposable)
-            .Subscribe(_playerBarrel, static (power, barrel) => barrel.SetWeaponPower(power)).AddTo(ref _disposable);
+        _playerWeaponService.BulletLevel.WeaponCount.AddTo(_disposable)
+            .Subscribe(_playerBarrel, static (count, barrel) => barrel.SetBulletCount(count)).AddTo(_disposable);
+        _playerWeaponService.RocketLevel.WeaponCount.AddTo(_disposable)
+            .Subscribe(_playerBarrel, static (count, barrel) => barrel.SetRocketCount(count)).AddTo(_disposable);
+        _playerWeaponService.WeaponInterval.Interval.AddTo(_disposable)
+            .Subscribe(_playerBarrel, static (interval, barrel) => barrel.SetWeaponInterval(interval)).AddTo(_disposable);
+        _playerWeaponService.WeaponPower.Power.AddTo(_disposable)
+            .Subscribe(_playerBarrel, static (power, barrel) => barrel.SetWeaponPower(power)).AddTo(_disposable);
     }
 
     private void OnState(StateType type)

@@ -11,7 +11,7 @@ public sealed class EmissionPresenter : IInitializable, IStartable, IDisposable
     private readonly GameDirector _gameDirector;
     private readonly EmissionPool _emissionPool;
     private readonly PlayerWeaponService _playerWeaponService;
-    private DisposableBag _disposable;
+    private readonly CompositeDisposable _disposable = new();
 
     public EmissionPresenter(GameDirector gameDirector, EmissionPool emissionPool, PlayerWeaponService playerWeaponService)
     {
@@ -39,13 +39,13 @@ public sealed class EmissionPresenter : IInitializable, IStartable, IDisposable
                     pool.Clear();
                     break;
             }
-        }).AddTo(ref _disposable);
-        _playerWeaponService.ForceFieldLevel.WeaponCount.AddTo(ref _disposable)
+        }).AddTo(_disposable);
+        _playerWeaponService.ForceFieldLevel.WeaponCount.AddTo(_disposable)
             .Subscribe(_emissionPool, static (size, pool) => pool.SetForceFieldSize(size))
-            .AddTo(ref _disposable);
-        _playerWeaponService.WeaponPower.Power.AddTo(ref _disposable)
+            .AddTo(_disposable);
+        _playerWeaponService.WeaponPower.Power.AddTo(_disposable)
             .Subscribe(_emissionPool, static (power, pool) => pool.SetWeaponPower(power))
-            .AddTo(ref _disposable);
+            .AddTo(_disposable);
     }
 
     public void Dispose() => _disposable.Dispose();

@@ -11,7 +11,7 @@ public sealed class OrbitalPresenter : IInitializable, IStartable, IDisposable
     private readonly GameDirector _gameDirector;
     private readonly OrbitalPool _orbitalPool;
     private readonly PlayerWeaponService _playerWeaponService;
-    private DisposableBag _disposable;
+    private readonly CompositeDisposable _disposable = new();
 
     public OrbitalPresenter(GameDirector gameDirector, OrbitalPool orbitalPool, PlayerWeaponService playerWeaponService)
     {
@@ -29,17 +29,17 @@ public sealed class OrbitalPresenter : IInitializable, IStartable, IDisposable
         _gameDirector.State
             .Where(static state => state.Type is StateType.Ready or StateType.Fail or StateType.Success)
             .Subscribe(_orbitalPool, static (_, pool) => pool.Clear())
-            .AddTo(ref _disposable);
+            .AddTo(_disposable);
         _gameDirector.State
             .Where(static state => state.Type == StateType.Play)
             .Subscribe(_orbitalPool, static (_, pool) => pool.InitializeOnPlay())
-            .AddTo(ref _disposable);
-        _playerWeaponService.SpikeBallLevel.WeaponCount.AddTo(ref _disposable)
+            .AddTo(_disposable);
+        _playerWeaponService.SpikeBallLevel.WeaponCount.AddTo(_disposable)
             .Subscribe(_orbitalPool, static (count, pool) => pool.SetSpikeBallCount(count))
-            .AddTo(ref _disposable);
-        _playerWeaponService.WeaponPower.Power.AddTo(ref _disposable)
+            .AddTo(_disposable);
+        _playerWeaponService.WeaponPower.Power.AddTo(_disposable)
             .Subscribe(_orbitalPool, static (power, pool) => pool.SetWeaponPower(power))
-            .AddTo(ref _disposable);
+            .AddTo(_disposable);
     }
 
     public void Dispose() => _disposable.Dispose();
