@@ -6,6 +6,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using MergeRover.Engine.Core;
+using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Physics;
 using MergeRover.Game.Enemies;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
@@ -128,7 +129,7 @@ internal sealed class PhysicsFloor : IDisposable
             var c0 = CpuClock.ProcessNanoseconds();
             var t0 = Stopwatch.GetTimestamp();
             Drive(i, dt);
-            _world.Step(dt, _multiThreaded);
+            Step(dt);
             var t1 = Stopwatch.GetTimestamp();
             var c1 = CpuClock.ProcessNanoseconds();
             if (i < warmUp) continue;
@@ -138,6 +139,26 @@ internal sealed class PhysicsFloor : IDisposable
 
         return (wall, cpu);
     }
+
+    /// <summary>
+    /// Steps the world once a beat of <paramref name="pacer"/>, as a player's loop would, its workers paused after
+    /// each step (as the engine does at the end of a step); the wall time of each step (without the wait) goes into <paramref name="work"/>.
+    /// </summary>
+    public void Pace(int first, int steps, float dt, Samples work, FramePacer pacer)
+    {
+        for (var i = first; i < first + steps; i++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            Drive(i, dt);
+            Step(dt);
+            work.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            pacer.EndFrame();
+        }
+    }
+
+    // As the game's world steps: on the workers, which sleep again at the step's end, unless too few bodies are awake.
+    private void Step(float dt) =>
+        _world.Step(dt, _multiThreaded && _world.RawData.ActiveRigidBodies.Length >= PhysicsWorld.MultiThreadedBodies);
 
     private void Drive(int step, float dt)
     {

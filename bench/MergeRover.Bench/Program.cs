@@ -50,6 +50,29 @@ switch (command)
         Console.WriteLine(JsonSerializer.Serialize(DrawRun.Bare(StrArg(1, "meshes.bin"), Arg(2, 100), Arg(3, 600))));
         break;
 
+    case "paced":
+        {
+            // paced start|game|paused|floor N SECONDS
+            var seconds = double.Parse(StrArg(3, "60"), System.Globalization.CultureInfo.InvariantCulture);
+            var result = StrArg(1, "game") switch
+            {
+                "start" => PacedRun.StartPage(seconds),
+                "paused" => PacedRun.Paused(Arg(2, 1000), seconds),
+                "floor" => PacedRun.Floor(Arg(2, 1000), seconds),
+                _ => PacedRun.Game(Arg(2, 1000), seconds),
+            };
+            Console.WriteLine(JsonSerializer.Serialize(result));
+            break;
+        }
+
+    case "pacing":
+        Console.WriteLine(JsonSerializer.Serialize(PacingRun.Measure(double.Parse(StrArg(1, "10"), System.Globalization.CultureInfo.InvariantCulture))));
+        break;
+
+    case "load":
+        BusyLoad.Run(Arg(1, BusyLoad.HalfTheCores));
+        break;
+
     case "micro":
         // In this process, short runs, artifacts outside the repository, unless told otherwise.
         BenchmarkDotNet.Running.BenchmarkRunner.Run<NearestEnemyBenchmark>(args: args.Length > 1
@@ -101,7 +124,7 @@ switch (command)
         return Report.Run(args.Skip(1).ToArray());
 
     default:
-        Console.Error.WriteLine($"Unknown command '{command}'. Commands: report, frames N, phases N, draw-game N, draw-bare FILE, micro, startup [RUNS], startup-phases.");
+        Console.Error.WriteLine($"Unknown command '{command}'. Commands: report, frames N, phases N, draw-game N, draw-bare FILE, paced start|game|paused|floor N SECONDS, pacing SECONDS, load THREADS, micro, startup [RUNS], startup-phases.");
         return 2;
 }
 

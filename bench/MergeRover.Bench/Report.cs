@@ -16,6 +16,16 @@ internal static class Report
     private const string End = "<!-- bench:end -->";
     private static readonly int[] Crowds = [250, 1000, 2000];
 
+    /// <summary>Seconds of play of each paced figure unless told otherwise (--paced-seconds).</summary>
+    public const double PacedSeconds = 60;
+
+    /// <summary>Seconds the window's frame pacing is watched.</summary>
+    public const int PacingSeconds = 10;
+
+    /// <summary>The paced figures in the order they run: the start page, then each crowd beside its floor, then a pause.</summary>
+    private static readonly (string Kind, int Crowd)[] PacedFigures =
+        [("start", 0), ("game", 250), ("floor", 250), ("game", 1000), ("floor", 1000), ("paused", 0)];
+
     /// <summary>Starts of each program for the start-up figure: enough that one slow start moves no median.</summary>
     public const int StartupRuns = 15;
 
@@ -24,6 +34,7 @@ internal static class Report
         string? output = null;
         var frames = 2000;
         var steadyFrames = 10_000;
+        var pacedSeconds = PacedSeconds;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -31,6 +42,7 @@ internal static class Report
                 case "--out": output = args[++i]; break;
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--steady-frames": steadyFrames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--paced-seconds": pacedSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
             }
         }
 
@@ -45,23 +57,46 @@ internal static class Report
                 count.ToString(CultureInfo.InvariantCulture), "500");
         }
 
+        var paced = new Dictionary<string, PacedRun.Result>();
+        var seconds = pacedSeconds.ToString(CultureInfo.InvariantCulture);
+        foreach (var (kind, n) in PacedFigures)
+        {
+            Console.Error.WriteLine($"paced play, {kind}, N = {n}, {seconds} s ...");
+            paced[kind + n] = Child<PacedRun.Result>(self, false, "paced", kind, n.ToString(CultureInfo.InvariantCulture), seconds);
+        }
+
         Console.Error.WriteLine("drawing, N = 1000 ...");
         var snapshot = Path.Combine(Path.GetTempPath(), $"merge-rover-meshes-{Environment.ProcessId}.bin");
         var drawGame = Child<DrawRun.Result>(self, true, "draw-game", "1000", "300", "600", snapshot);
         var drawBare = Child<DrawRun.Result>(self, true, "draw-bare", snapshot, "100", "600");
         File.Delete(snapshot);
 
+        var loadThreads = BusyLoad.HalfTheCores;
+        Console.Error.WriteLine($"drawing beside other work ({loadThreads} busy threads), N = 1000 ...");
+        DrawRun.Result loadedGame, loadedBare;
+        using (Load(self, loadThreads))
+        {
+            loadedGame = Child<DrawRun.Result>(self, true, "draw-game", "1000", "300", "600", snapshot);
+            loadedBare = Child<DrawRun.Result>(self, true, "draw-bare", snapshot, "100", "600");
+        }
+
+        File.Delete(snapshot);
+
+        Console.Error.WriteLine($"frame pacing, start page, {PacingSeconds} s ...");
+        var pacing = Child<PacingRun.Result>(self, true, "pacing", PacingSeconds.ToString(CultureInfo.InvariantCulture));
+
         Console.Error.WriteLine("start-up ...");
         var (startGame, startBare) = Startup(RepositoryRoot(dir), StartupRuns);
 
-        var table = Table(runs, drawGame, drawBare, startGame, startBare, steadyFrames);
+        var table = Table(runs, drawGame, drawBare, startGame, startBare, steadyFrames,
+            PacedRows(paced, loadedGame, loadedBare, loadThreads, pacing));
         Console.WriteLine(table);
         if (output is not null) Write(output, table);
         return 0;
     }
 
     private static string Table(Dictionary<int, FrameRun.Result> runs, DrawRun.Result drawGame, DrawRun.Result drawBare,
-        StartupRun.Result startGame, StartupRun.Result startBare, int steadyFrames)
+        StartupRun.Result startGame, StartupRun.Result startBare, int steadyFrames, string playerRows)
     {
         var ic = CultureInfo.InvariantCulture;
         string F(double v, int d = 2) => v.ToString("F" + d, ic);
@@ -94,10 +129,61 @@ internal static class Report
         var gameGrowth = runs[2000].WallMedian / runs[250].WallMedian;
         var floorGrowth = runs[2000].FloorWallMedian / runs[250].FloorWallMedian;
         sb.AppendLine(ic, $"| scaling | median frame at N = 2000 over N = 250 | game {F(gameGrowth)}x ({F(runs[250].WallMedian)} -> {F(runs[1000].WallMedian)} -> {F(runs[2000].WallMedian)} ms), floor {F(floorGrowth)}x ({F(runs[250].FloorWallMedian)} -> {F(runs[1000].FloorWallMedian)} -> {F(runs[2000].FloorWallMedian)} ms) | no faster than the floor | {Met(gameGrowth <= floorGrowth)} |");
+        sb.Append(playerRows);
         sb.AppendLine();
         sb.AppendLine(ic, $"ratio: {F(steady.WallMedian / steady.FloorWallMedian)}");
         _ = steadyFrames;
         return sb.ToString();
+    }
+
+    private static string PacedRows(Dictionary<string, PacedRun.Result> paced, DrawRun.Result loadedGame,
+        DrawRun.Result loadedBare, int loadThreads, PacingRun.Result pacing)
+    {
+        var ic = CultureInfo.InvariantCulture;
+        string F(double v, int d = 2) => v.ToString("F" + d, ic);
+        string Met(bool ok) => ok ? "met" : "**missed**";
+        string Share(PacedRun.Result r) => r.FramesRan > 0 && r.FramesRan < r.Frames
+            ? $"{F(r.CoreShare * 100, 1)} % of one core ({F(r.PlayCpuSeconds, 1)} CPU s in {F(r.PlaySeconds, 1)} s of play; {F(r.CpuSeconds / r.Seconds * 100, 1)} % over all {F(r.Seconds, 1)} s)"
+            : $"{F(r.CoreShare * 100, 1)} % of one core ({F(r.CpuSeconds, 1)} CPU s in {F(r.Seconds, 1)} s)";
+        var sb = new StringBuilder();
+        var start = paced["start0"];
+        sb.AppendLine(ic, $"| paced play, N = 0 (start page) | headless host in real time, 0.02 s frames, sleeping until each next one is due, {start.Frames} frames after {PacedRun.WarmUpSeconds:F0} s paced; the game as the program composes it, outside services' stand-ins included; process CPU time over the play | {Share(start)}; frame {F(start.WorkMedianMs)} / {F(start.WorkP99Ms)} ms | under 2 % of one core | {Met(start.CoreShare < 0.02)} |");
+        foreach (var n in new[] { 250, 1000 })
+        {
+            var g = paced["game" + n];
+            var f = paced["floor" + n];
+            var ratio = g.CoreShare / f.CoreShare;
+            sb.AppendLine(ic, $"| paced play, N = {n} | as above, the crowd kept at N ({F(g.MeanEnemies, 0)} on average), over the {g.FramesRan} of {g.Frames} frames that ran game time (level-up screens paused the rest); beside it the bare physics floor stepped in real time the same way ({f.MeanEnemies:F0} bodies), its workers paused after each step | game {Share(g)}, frame {F(g.WorkMedianMs)} / {F(g.WorkP99Ms)} ms; floor {Share(f)}, step {F(f.WorkMedianMs)} / {F(f.WorkP99Ms)} ms: {F(ratio)}x | within 1.2x of the floor | {Met(ratio <= 1.2)} |");
+        }
+
+        var paused = paced["paused0"];
+        sb.AppendLine(ic, $"| paced play, paused level | as above, a level with the game's own spawns after 6 s of play ({F(paused.MeanEnemies, 0)} enemies), paused by a level-up screen nobody answers ({paused.FramesRan} of {paused.Frames} frames ran game time) | {Share(paused)}; frame {F(paused.WorkMedianMs)} / {F(paused.WorkP99Ms)} ms | under 2 % of one core | {Met(paused.CoreShare < 0.02)} |");
+        var loadRatio = loadedGame.Fps / loadedBare.Fps;
+        sb.AppendLine(ic, $"| drawing beside other work, N = 1000 | the drawing figure while a process of ours keeps {loadThreads} threads busy (half the cores), the same for the game and the bare loop | game {F(loadedGame.Fps, 1)} fps (frame {F(loadedGame.MedianMs)} / {F(loadedGame.P99Ms)} ms), bare {F(loadedBare.Fps, 1)} fps: {F(loadRatio)}x | at least 0.8x | {Met(loadRatio >= 0.8)} |");
+        sb.AppendLine(ic, $"| frame pacing | the window on the start page under a virtual display, vsync asked for, its own loop, {F(pacing.Seconds, 1)} s | {F(pacing.Fps, 1)} fps ({pacing.Frames} frames; display {pacing.RefreshRate} Hz; capped: {(pacing.Capping ? "yes" : "no")}); {F(pacing.CoreShare * 100, 1)} % of one core | at most the display's refresh rate | {Met(pacing.Fps <= pacing.RefreshRate)} |");
+        return sb.ToString();
+    }
+
+    /// <summary>Starts the busy load in a process of its own; disposing ends it.</summary>
+    private static IDisposable Load(string self, int threads)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
+        info.ArgumentList.Add(self);
+        info.ArgumentList.Add("load");
+        info.ArgumentList.Add(threads.ToString(CultureInfo.InvariantCulture));
+        var process = Process.Start(info) ?? throw new InvalidOperationException("Cannot start the load.");
+        if (process.StandardOutput.ReadLine() != "busy") throw new InvalidOperationException("The load did not start.");
+        return new LoadProcess(process);
+    }
+
+    private sealed class LoadProcess(Process process) : IDisposable
+    {
+        public void Dispose()
+        {
+            process.StandardInput.Close();
+            if (!process.WaitForExit(10_000)) process.Kill();
+            process.Dispose();
+        }
     }
 
     /// <summary>

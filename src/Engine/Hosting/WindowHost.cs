@@ -77,6 +77,7 @@ public sealed class WindowHost : GameHost
         // Escape is a game key here, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (vsync) FrameCap = new FramePacer(1.0 / RefreshRate(), always: false);
         _renderer = new WorldRenderer();
         _camera = Scene.GetSystem<CameraSystem>();
         _overlay = Scene.GetSystem<OverlayRegistry>();
@@ -106,6 +107,15 @@ public sealed class WindowHost : GameHost
     /// <summary>Frames drawn so far.</summary>
     public int RenderedFrames => _renderedFrames;
 
+    /// <summary>The display's refresh rate assumed where the window system does not tell it.</summary>
+    public const int FallbackRefreshRate = 60;
+
+    /// <summary>
+    /// Holds <see cref="Run"/> to the display's refresh rate when vsync is asked for but frames come faster: a window
+    /// under a virtual display ignores vsync and would otherwise draw as fast as it can. Null with vsync off.
+    /// </summary>
+    public FramePacer? FrameCap { get; }
+
     public override void Run()
     {
         while (!ExitRequested && !Raylib.WindowShouldClose())
@@ -113,7 +123,15 @@ public sealed class WindowHost : GameHost
             var dt = Raylib.GetFrameTime();
             if (float.IsNaN(dt) || dt < 0f) dt = 0f;
             Frame(MathF.Min(dt, MaxFrameTime));
+            FrameCap?.EndFrame();
         }
+    }
+
+    /// <summary>The refresh rate of the window's monitor, or <see cref="FallbackRefreshRate"/> where it is not known.</summary>
+    public static int RefreshRate()
+    {
+        var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return rate > 0 ? rate : FallbackRefreshRate;
     }
 
     protected override void PollInput()

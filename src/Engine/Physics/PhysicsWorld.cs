@@ -60,6 +60,13 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Steps on the physics engine's worker threads (with its repeatable solver); off runs on the caller only.</summary>
     public bool MultiThreaded { get; set; } = true;
 
+    /// <summary>
+    /// Fewer awake bodies than this are stepped on the loop thread alone even when <see cref="MultiThreaded"/>: the
+    /// start page's few bodies took a fraction of a millisecond, and waking a dozen workers for them cost more CPU
+    /// than the step itself. The repeatable solver gives the same result either way.
+    /// </summary>
+    public const int MultiThreadedBodies = 64;
+
     /// <summary>Bodies in the physics engine's world, kept ones of switched-off components included.</summary>
     internal int BodiesInWorld => _world?.RigidBodies.Count ?? 0;
 
@@ -102,7 +109,9 @@ public sealed class PhysicsWorld : IDisposable
 
         StepCount++;
         PushMovedBodies(dt);
-        _world.Step(dt, MultiThreaded);
+        // The engine's workers are woken for a step and sleep again at its end (its regular thread model); a world
+        // too small to share out is stepped on this thread alone, so they are not woken for nothing.
+        _world.Step(dt, MultiThreaded && _world.RawData.ActiveRigidBodies.Length >= MultiThreadedBodies);
         PullMovedBodies();
         DetectKinematicTriggers();
         _contacts.Update(_world, _byShapeId, StepCount, _nextColliderId + 1);
