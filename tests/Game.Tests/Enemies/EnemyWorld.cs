@@ -15,8 +15,8 @@ using MergeRover.Game.Levels;
 namespace MergeRover.Game.Tests.Enemies;
 
 /// <summary>
-/// A small headless scene with the enemy part of the game: the real enemy templates and factory, the enemy
-/// service and presenter, the game director and the level index, and the brokers they talk through.
+/// A small headless scene with the game's enemies group over the real enemy templates and factory, the game's
+/// brokers, and the game director and level index it reads (no starter: the game stays in Prepare until told).
 /// </summary>
 internal sealed class EnemyWorld : SceneRig<HeadlessHost>
 {
@@ -31,17 +31,10 @@ internal sealed class EnemyWorld : SceneRig<HeadlessHost>
             b.RegisterEngine(Host, Preferences, new BuildInfo(BuildKind.Editor));
             b.Register<GameDirector>();
             b.Register<LevelFactoryService>();
-            b.Register<EnemyService>();
-            b.RegisterEntryPoint<EnemyPresenter>();
-            b.RegisterComponentInScene<EnemyFactory>();
-            b.RegisterMessageBroker<PlayerMoveInfo>();
-            b.RegisterMessageBroker<EffectPlayInfo>();
-            b.RegisterMessageBroker<EnemyDefeatInfo>();
-            b.RegisterMessageBroker<PlayerEnemySearchInfo>();
-            b.RegisterMessageBroker<EnemyBossMoveInfo>();
-            b.RegisterInstance(playerSettings ?? new PlayerSettings());
-            b.RegisterInstance(EnemySettings);
-            b.RegisterInstance(categories ?? NoSpawns());
+            GameLifetimeScope.RegisterEnemies(b);
+            GameLifetimeScope.RegisterBrokers(b);
+            GameLifetimeScope.RegisterSettings(b, new GameSettings { playerSettings = playerSettings ?? new PlayerSettings(), enemySettings = EnemySettings },
+                categories ?? NoSpawns(), new LevelUpUnlockSettings());
         });
         Factory = Scope.Resolve<EnemyFactory>();
         Service = Scope.Resolve<EnemyService>();

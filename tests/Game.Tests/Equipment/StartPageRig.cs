@@ -20,7 +20,7 @@ namespace MergeRover.Game.Tests.Equipment;
 
 /// <summary>
 /// The start page with its equipment panel, the settings screen and the sound player from the real templates,
-/// in a game scope registered in the game's order with the services they use. Prices and effects come from
+/// in a scope of the game's directors, screen services, brokers and settings, with the services they use. Prices and effects come from
 /// <see cref="Curves"/>; the first rewarded advertisement may come after 1 s. The first frame has run: the
 /// game is in Ready. Rewarded advertisements asked for are collected for the test to answer.
 /// </summary>
@@ -64,21 +64,23 @@ internal sealed class StartPageRig : SceneRig<GameHost>
                 DirectorRegistration.RegisterDirectors(b, build);
                 b.Register<PlayerService>();
                 b.Register<PlayerWeaponService>();
-                b.Register<UiService>();
-                b.Register<UiEquipmentService>();
+                GameLifetimeScope.RegisterScreenServices(b);
                 b.RegisterComponentInScene<UiEquipmentPresenter>();
                 b.RegisterComponentInScene<SettingUiPresenter>();
                 b.Register<MoneyService>();
                 b.Register<OfflineGiftService>();
                 b.Register<SoundService>();
                 b.RegisterComponentInScene<SoundPresenter>();
-                b.RegisterMessageBroker<BulletFireInfo>();
-                b.RegisterMessageBroker<RocketFireInfo>();
-                b.RegisterMessageBroker<EnemyDefeatInfo>();
-                b.RegisterInstance(shipped.playerSettings);
-                b.RegisterInstance(shipped.weaponSettings);
-                b.RegisterInstance(Curves);
-                b.RegisterInstance(new AdSettings { rewardDelay = 0, rewardInterval = 1 });
+                GameLifetimeScope.RegisterBrokers(b);
+                GameLifetimeScope.RegisterSettings(b,
+                    new GameSettings
+                    {
+                        playerSettings = shipped.playerSettings,
+                        weaponSettings = shipped.weaponSettings,
+                        equipmentSettings = Curves,
+                        adSettings = new AdSettings { rewardDelay = 0, rewardInterval = 1 },
+                    },
+                    new EnemyGroupCategorySettings(), new LevelUpUnlockSettings());
             }, Host.Scene.RootObjects);
         }));
         Ads.SetAdEnabled(adEnabled);

@@ -10,7 +10,10 @@ using MergeRover.Game.Ui;
 
 namespace MergeRover.Game.Tests.Levels;
 
-/// <summary>One game scene with the level factory, its presenter and the director, started into Ready.</summary>
+/// <summary>
+/// One game scene with the game's directors and level-factory group over the given level templates; the props pool
+/// the game places beside the factory is there too. The first frame has run: the game is in Ready.
+/// </summary>
 internal sealed class LevelRig : SceneRig<HeadlessHost>
 {
     public LevelRig(Preferences preferences, IReadOnlyList<Template> levels, float frameTime = 1f / 60f)
@@ -23,17 +26,15 @@ internal sealed class LevelRig : SceneRig<HeadlessHost>
         Scope = LifetimeScope.Build(Host.Scene, b =>
         {
             b.RegisterEngine(Host, Preferences, build);
-            b.Register<GameDirector>();
-            b.Register<LevelFactoryService>();
-            b.RegisterComponent(Factory);
-            b.RegisterEntryPoint<LevelFactoryPresenter>();
-            b.RegisterMessageBroker<PlayerMoveInfo>();
+            b.RegisterInstance(new NullLoadingOverlay()).As<ILoadingOverlay>();
+            DirectorRegistration.RegisterDirectors(b, build);
+            GameLifetimeScope.RegisterLevelFactory(b);
+            GameLifetimeScope.RegisterBrokers(b);
+            GameLifetimeScope.RegisterSettings(b, new GameSettings(), new EnemyGroupCategorySettings(), new LevelUpUnlockSettings());
         });
         Director = Scope.Resolve<GameDirector>();
         Service = Scope.Resolve<LevelFactoryService>();
-        Director.StartGame(new InterstitialStrategy(new AdSettings(), () => throw new InvalidOperationException("no ads"),
-            Host.Time, new NullLoadingOverlay(), build));
-        Host.RunFrames(1);
+        RunFrames(1);
     }
 
     public LifetimeScope Scope { get; }

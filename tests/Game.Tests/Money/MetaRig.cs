@@ -17,9 +17,9 @@ using R3;
 namespace MergeRover.Game.Tests.Money;
 
 /// <summary>
-/// The meta-game in a game scope registered in the game's order: the directors with their starter, the
-/// jackpot screen with a resume overlay, the enemy points, the wallet, the offline gift and the jackpot keys
-/// with their factory from the real templates. The first frame has run: the game is in Ready.
+/// The meta-game composed from the game's directors and wallet-and-keys groups: the jackpot screen with a resume
+/// overlay, the enemy points, the wallet, the offline gift and the jackpot keys with their factory from the real
+/// templates, the wall clock standing at <see cref="Now"/>. The first frame has run: the game is in Ready.
 /// </summary>
 internal sealed class MetaRig : SceneRig<HeadlessHost>
 {
@@ -41,22 +41,15 @@ internal sealed class MetaRig : SceneRig<HeadlessHost>
             {
                 b.RegisterEngine(Host, Preferences, build);
                 b.RegisterInstance(new NullLoadingOverlay()).As<ILoadingOverlay>();
-                b.RegisterInstance(Clock).As<ILocalClock>();
                 DirectorRegistration.RegisterDirectors(b, build);
                 b.RegisterComponentInScene<JackpotUiPresenter>();
                 b.Register<EnemyService>();
-                b.Register<MoneyService>();
-                b.RegisterEntryPoint<MoneyPresenter>();
-                b.Register<OfflineGiftService>();
-                b.RegisterEntryPoint<OfflineGiftPresenter>();
-                b.Register<JackpotService>();
-                b.RegisterEntryPoint<JackpotPresenter>();
-                b.RegisterComponentInScene<JackpotFactory>();
-                b.RegisterMessageBroker<EnemyDefeatInfo>();
-                b.RegisterInstance(new EnemySettings());
-                b.RegisterInstance(equipment ?? new EquipmentSettings());
-                b.RegisterInstance(new AdSettings());
-                b.RegisterInstance(jackpot ?? new JackpotSettings());
+                GameLifetimeScope.RegisterWalletAndKeys(b);
+                GameLifetimeScope.RegisterBrokers(b);
+                GameLifetimeScope.RegisterSettings(b,
+                    new GameSettings { equipmentSettings = equipment ?? new EquipmentSettings(), jackpotSettings = jackpot ?? new JackpotSettings() },
+                    new EnemyGroupCategorySettings(), new LevelUpUnlockSettings());
+                b.RegisterInstance(Clock).As<ILocalClock>();
             }, Host.Scene.RootObjects);
         }));
         Director = Scope.Resolve<GameDirector>();

@@ -17,7 +17,7 @@ namespace MergeRover.Game.Tests.Players;
 
 /// <summary>
 /// The vehicle from its real template in a small game scope: the director, the run values, the joystick's
-/// service, the enemy points and the two brokers the vehicle talks on.
+/// service, the enemy points, and the game's brokers and settings groups.
 /// </summary>
 internal sealed class PlayerRig : SceneRig<HeadlessHost>
 {
@@ -39,11 +39,10 @@ internal sealed class PlayerRig : SceneRig<HeadlessHost>
                 b.RegisterComponent(Vehicle.GetComponent<Player>()!);
                 b.Register<UiService>();
                 b.Register<EnemyService>();
-                b.RegisterMessageBroker<PlayerMoveInfo>();
-                b.RegisterMessageBroker<EffectPlayInfo>();
-                b.RegisterInstance(settings);
-                b.RegisterInstance(equipmentSettings ?? new EquipmentSettings());
-                b.RegisterInstance(new EnemySettings());
+                GameLifetimeScope.RegisterBrokers(b);
+                GameLifetimeScope.RegisterSettings(b,
+                    new GameSettings { playerSettings = settings, equipmentSettings = equipmentSettings ?? new EquipmentSettings() },
+                    new EnemyGroupCategorySettings(), new LevelUpUnlockSettings());
             }, Host.Scene.RootObjects);
         });
         Director = Scope.Resolve<GameDirector>();

@@ -10,12 +10,13 @@ using MergeRover.Engine.Storage;
 using MergeRover.Game.Directors;
 using MergeRover.Game.Entities;
 using MergeRover.Game.Levels;
+using MergeRover.Game.Ui;
 
 namespace MergeRover.Game.Tests.Props;
 
 /// <summary>
-/// The props pool from the game's templates with its presenter and the director, over an optional floor,
-/// one physics step per frame. The game is in Ready after construction.
+/// The props pool from the game's templates in the game's directors and level-props groups, over an optional
+/// floor, one physics step per frame. The first frame has run: the game is in Ready.
 /// </summary>
 internal sealed class PropsRig : SceneRig<HeadlessHost>
 {
@@ -38,16 +39,17 @@ internal sealed class PropsRig : SceneRig<HeadlessHost>
             Pool = Host.Scene.Instantiate(PropsTemplates.Pool(), Vector3.Zero, Quaternion.Identity).GetComponent<LevelPropsPool>()!;
             Scope = LifetimeScope.Build(Host.Scene, b =>
             {
-                b.RegisterEngine(Host, Preferences, new BuildInfo(BuildKind.Development));
-                b.Register<GameDirector>();
-                b.RegisterComponent(Pool);
-                b.RegisterEntryPoint<LevelPropsPresenter>();
-                b.RegisterMessageBroker<PlayerMoveInfo>();
+                var build = new BuildInfo(BuildKind.Development);
+                b.RegisterEngine(Host, Preferences, build);
+                b.RegisterInstance(new NullLoadingOverlay()).As<ILoadingOverlay>();
+                DirectorRegistration.RegisterDirectors(b, build);
+                GameLifetimeScope.RegisterLevelProps(b);
+                GameLifetimeScope.RegisterBrokers(b);
+                GameLifetimeScope.RegisterSettings(b, new GameSettings(), new EnemyGroupCategorySettings(), new LevelUpUnlockSettings());
             }, Host.Scene.RootObjects);
         }));
         Director = Scope.Resolve<GameDirector>();
-        Director.Next();
-        Host.RunFrames(1);
+        RunFrames(1);
     }
 
     public LifetimeScope Scope { get; private set; } = null!;

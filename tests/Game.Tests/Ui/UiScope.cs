@@ -21,7 +21,7 @@ namespace MergeRover.Game.Tests.Ui;
 
 /// <summary>
 /// A headless portrait scene with the shipped settings, the game and advertisement directors and the services
-/// the screens read, registered in the game's order. The scene objects come from <paramref name="build"/>, or
+/// the screens read, with the game's brokers and settings groups. The scene objects come from <paramref name="build"/>, or
 /// are the whole user interface of the game with its hub and level-up presenter; the scope injects them. The
 /// game reaches Ready at the first frame. Rewarded advertisements are collected for the test to answer. The
 /// wall clock stands still at <see cref="Now"/>.
@@ -64,13 +64,8 @@ internal sealed class UiScope : SceneRig<GameHost>
                 b.Register<OfflineGiftService>();
                 b.RegisterEntryPoint<OfflineGiftPresenter>();
                 b.Register<JackpotService>();
-                b.RegisterMessageBroker<EnemyBossMoveInfo>();
-                b.RegisterInstance(Settings.playerSettings);
-                b.RegisterInstance(Settings.enemySettings);
-                b.RegisterInstance(Settings.weaponSettings);
-                b.RegisterInstance(Settings.equipmentSettings);
-                b.RegisterInstance(Settings.adSettings);
-                b.RegisterInstance(Unlocks);
+                GameLifetimeScope.RegisterBrokers(b);
+                GameLifetimeScope.RegisterSettings(b, Settings, new EnemyGroupCategorySettings(), Unlocks);
                 build?.Invoke(this, canvas!, b);
             }, Host.Scene.RootObjects);
         }));

@@ -41,12 +41,14 @@ public class PlayerAutoPilotTests
             b.Register<PlayerService>();
             b.Register<PlayerWeaponService>();
             b.RegisterEntryPoint<AutoPilotSteering>();
-            b.RegisterMessageBroker<PlayerMoveInfo>();
-            b.RegisterMessageBroker<PlayerEnemySearchInfo>();
-            b.RegisterMessageBroker<EnemyBossMoveInfo>();
-            b.RegisterInstance(new PlayerSettings { playerSpeedByLevel = [1f], playerWeaponIntervalByLevel = [0.5f] });
-            b.RegisterInstance(weaponSettings);
-            b.RegisterInstance(new EquipmentSettings());
+            GameLifetimeScope.RegisterBrokers(b);
+            GameLifetimeScope.RegisterSettings(b,
+                new GameSettings
+                {
+                    playerSettings = new PlayerSettings { playerSpeedByLevel = [1f], playerWeaponIntervalByLevel = [0.5f] },
+                    weaponSettings = weaponSettings,
+                },
+                new EnemyGroupCategorySettings(), new LevelUpUnlockSettings());
         });
         var director = scope.Resolve<GameDirector>();
         var weapons = scope.Resolve<PlayerWeaponService>();

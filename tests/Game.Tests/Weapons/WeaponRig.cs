@@ -15,8 +15,8 @@ using MergeRover.Game.Weapons;
 namespace MergeRover.Game.Tests.Weapons;
 
 /// <summary>
-/// A headless scene with the weapon set composed as the game scope does (services, presenters and scene
-/// components in registration order) and recorders on the fire and effect brokers.
+/// A headless scene with the game's projectile group, the barrel and weapon levels it is fed by, the game's
+/// brokers and recorders on the fire and effect channels.
 /// </summary>
 internal sealed class WeaponRig : SceneRig<HeadlessHost>
 {
@@ -59,20 +59,11 @@ internal sealed class WeaponRig : SceneRig<HeadlessHost>
             b.Register<PlayerWeaponService>();
             b.RegisterEntryPoint<PlayerWeaponPresenter>();
             b.RegisterComponent(Barrel);
-            b.RegisterEntryPoint<BulletPresenter>();
-            b.RegisterComponent(BulletPool);
-            b.RegisterEntryPoint<OrbitalPresenter>();
-            b.RegisterComponent(OrbitalPool);
-            b.RegisterEntryPoint<EmissionPresenter>();
-            b.RegisterComponent(EmissionPool);
-            b.RegisterMessageBroker<BulletFireInfo>();
-            b.RegisterMessageBroker<PlayerMoveInfo>();
-            b.RegisterMessageBroker<RocketFireInfo>();
-            b.RegisterMessageBroker<EffectPlayInfo>();
-            b.RegisterMessageBroker<PlayerEnemySearchInfo>();
-            b.RegisterInstance(playerSettings);
-            b.RegisterInstance(WeaponSettings);
-            b.RegisterInstance(equipmentSettings);
+            GameLifetimeScope.RegisterProjectiles(b);
+            GameLifetimeScope.RegisterBrokers(b);
+            GameLifetimeScope.RegisterSettings(b,
+                new GameSettings { playerSettings = playerSettings, weaponSettings = WeaponSettings, equipmentSettings = equipmentSettings },
+                new EnemyGroupCategorySettings(), new LevelUpUnlockSettings());
         });
 
         Director = Scope.Resolve<GameDirector>();
