@@ -7,7 +7,7 @@ namespace MergeRover.Game.Money;
 
 /// <summary>
 /// The offline clock: the last time play started, kept between runs, and how long ago that was when the
-/// scene loaded. A missing time counts as now; a time that does not parse counts as 1970.
+/// scene loaded. A missing time counts as now, and so does one that does not parse (after a warning).
 /// </summary>
 public sealed class OfflineTime : IDisposable
 {
@@ -24,7 +24,7 @@ public sealed class OfflineTime : IDisposable
     public OfflineTime(Preferences preferences, Log log, ILocalClock clock)
     {
         _clock = clock;
-        var last = preferences.HasKey(SaveName) ? Parse(preferences.GetString(SaveName)) : GetNow();
+        var last = preferences.HasKey(SaveName) ? Parse(preferences) : GetNow();
         _lastTime = new ReactiveProperty<long>(last);
         _writer = _lastTime.Subscribe(value =>
         {
@@ -57,6 +57,12 @@ public sealed class OfflineTime : IDisposable
         _lastTime.Dispose();
     }
 
-    private static long Parse(string text) =>
-        long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : 0L;
+    private long Parse(Preferences preferences)
+    {
+        var text = preferences.GetString(SaveName);
+        if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)) return value;
+        // Counted as 1970, a damaged time would pay decades of gift; as now, it pays nothing this run.
+        preferences.ReportBadValue(SaveName, $"holds \"{text}\", which is not a time; the clock starts now");
+        return GetNow();
+    }
 }

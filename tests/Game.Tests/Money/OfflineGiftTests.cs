@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Globalization;
+using MergeRover.Engine.Logging;
 using MergeRover.Engine.Storage;
 using MergeRover.Game.Directors;
 using MergeRover.Game.Entities;
@@ -18,9 +19,9 @@ public class OfflineGiftTests
         { "an hour away", Ago(3600), 0, [2f], null },
         { "an hour and a second", Ago(3601), 0, [2f], 7202 },
         { "gift level 3 on the curve", Ago(7200), 3, [0.5f, 1f], 18000 },
-        { "unparsable counts as 1970", "yesterday", 0, [0.25f], 425_000_000 },
+        { "unparsable counts as now", "yesterday", 0, [0.25f], null },
         { "clock set back", Ago(-5000), 0, [2f], null },
-        { "a gift beyond the balance's range stops at its top", "", 0, [100f], int.MaxValue },
+        { "a gift beyond the balance's range stops at its top", "0", 0, [100f], int.MaxValue },
         { "a negative curve gives nothing", Ago(7200), 0, [-1f], 0 },
     };
 
@@ -30,7 +31,8 @@ public class OfflineGiftTests
         string name, string? stored, int level, float[] factors, int? gift)
     {
         _ = name;
-        var prefs = Preferences.InMemory();
+        var sink = new MemoryLogSink();
+        var prefs = Preferences.InMemory(new Log(sink));
         if (stored is not null) prefs.SetString("OfflineTime", stored);
         prefs.SetInt("OfflineGiftEquipmentLevel", level);
         using var rig = new MetaRig(prefs, new EquipmentSettings { offlineLevelFactors = [.. factors] });
@@ -38,9 +40,13 @@ public class OfflineGiftTests
         var check = rig.OfflineGift.CheckOfflineGift;
         if (gift is null) Assert.True(check.IsCanceled);
         else Assert.Equal(gift, await check);
-        // The loaded time is written back at once: now when there was none, 0 for text that does not parse.
-        var loaded = stored is null ? MetaRig.Now.ToString(CultureInfo.InvariantCulture) : long.TryParse(stored, out _) ? stored : "0";
+        // The loaded time is written back at once: now when there was none or its text does not parse.
+        var loaded = stored is not null && long.TryParse(stored, out _) ? stored : MetaRig.Now.ToString(CultureInfo.InvariantCulture);
         Assert.Equal(loaded, prefs.GetString("OfflineTime"));
+        // A damaged time is not dropped in silence.
+        var warnings = sink.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToArray();
+        if (loaded == stored || stored is null) Assert.Empty(warnings);
+        else Assert.Contains("'OfflineTime'", Assert.Single(warnings));
     }
 
     [Fact]
