@@ -337,6 +337,10 @@ public sealed class Scene
 
     internal void RemoveRoot(GameObject go) => _roots.Remove(go);
 
+    internal int RootIndex(GameObject go) => _roots.IndexOf(go);
+
+    internal void MoveRoot(GameObject go, int index) => Transform.Move(_roots, go, index);
+
     internal void OnComponentAdded(Component c)
     {
         // Looked up here, where the component is made, so that enabling it later (a screen first opened in play)

@@ -27,6 +27,31 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>
+    /// This transform's place among its parent's children (or among the scene's root objects). Children are kept,
+    /// laid out and drawn in this order; a new child comes last.
+    /// </summary>
+    public int GetSiblingIndex() => Parent is null ? GameObject.Scene.RootIndex(GameObject) : Parent._children.IndexOf(this);
+
+    /// <summary>Moves this transform to a place among its siblings, clamped to the first and the last; the others keep their order.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null) GameObject.Scene.MoveRoot(GameObject, index);
+        else Move(Parent._children, this, index);
+    }
+
+    /// <summary>Moves an item of a sibling list to a place in it, without making anything.</summary>
+    internal static void Move<T>(List<T> siblings, T item, int index)
+        where T : class
+    {
+        var from = siblings.IndexOf(item);
+        if (from < 0) return;
+        var to = Math.Clamp(index, 0, siblings.Count - 1);
+        if (from == to) return;
+        siblings.RemoveAt(from);
+        siblings.Insert(to, item);
+    }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;

@@ -25,6 +25,39 @@ public class TransformTests
         Assert.Equal(90f, child.Transform.EulerAngles.Y, 3);
     }
 
+    [Theory]
+    [InlineData("c", 0, "c a b d")]
+    [InlineData("a", 2, "b c a d")]
+    [InlineData("a", 10, "b c d a")]
+    [InlineData("d", -3, "d a b c")]
+    [InlineData("b", 1, "a b c d")]
+    public void A_child_moved_to_a_sibling_index_takes_that_place_and_the_others_keep_their_order(string moved, int index,
+        string expected)
+    {
+        var scene = new HeadlessHost().Scene;
+        var parent = scene.CreateObject("parent");
+        foreach (var name in "abcd") scene.CreateObject(name.ToString(), parent.Transform);
+
+        var child = parent.Transform.Children.Single(t => t.GameObject.Name == moved);
+        child.SetSiblingIndex(index);
+
+        Assert.Equal(expected, string.Join(" ", parent.Transform.Children.Select(t => t.GameObject.Name)));
+        Assert.Equal(expected.Split(' ').ToList().IndexOf(moved), child.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void A_root_object_moves_among_the_scene_roots()
+    {
+        var scene = new HeadlessHost().Scene;
+        var first = scene.CreateObject("first");
+        scene.CreateObject("second");
+
+        first.Transform.SetSiblingIndex(5);
+
+        Assert.Same(first, scene.RootObjects[^1]);
+        Assert.Equal(scene.RootObjects.Count - 1, first.Transform.GetSiblingIndex());
+    }
+
     public static TheoryData<string> AncestorChanges => ["position", "rotation", "scale", "reparent", "unparent"];
 
     [Theory]

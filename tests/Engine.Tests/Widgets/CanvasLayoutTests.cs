@@ -81,4 +81,19 @@ public class CanvasLayoutTests
         Assert.Equal(expected.Width, actual.Width, 2);
         Assert.Equal(expected.Height, actual.Height, 2);
     }
+
+    [Fact]
+    public void Siblings_are_laid_out_and_drawn_in_their_sibling_order_with_their_children_behind_the_next_sibling()
+    {
+        var rig = new WidgetRig();
+        var a = rig.Add<Image>("a", new Vector2(0.5f, 0.5f), new Vector2(100, 100));
+        var b = rig.Add<Image>("b", new Vector2(0.5f, 0.5f), new Vector2(100, 100));
+        var inB = b.Add<Image>("inB");
+        var c = rig.Add<Image>("c", new Vector2(0.5f, 0.5f), new Vector2(100, 100));
+
+        c.Transform.SetSiblingIndex(0);
+        a.Transform.SetSiblingIndex(2);
+
+        Assert.Equal(["c", "b", "inB", "a"], rig.Widgets.Layout().Select(w => w.GameObject.Name));
+    }
 }

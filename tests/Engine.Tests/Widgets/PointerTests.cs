@@ -14,6 +14,7 @@ public class PointerTests
         Inactive,
         NotInteractable,
         OrderedBelow,
+        MovedFirst,
         Disabled,
     }
 
@@ -24,6 +25,7 @@ public class PointerTests
     [InlineData(TopChange.Inactive, "bottom")]
     [InlineData(TopChange.NotInteractable, "bottom")]
     [InlineData(TopChange.OrderedBelow, "bottom")]
+    [InlineData(TopChange.MovedFirst, "bottom")]
     [InlineData(TopChange.Disabled, "bottom")]
     public void The_topmost_shown_interactable_button_under_the_pointer_gets_the_click(TopChange change, string expected)
     {
@@ -44,6 +46,7 @@ public class PointerTests
             case TopChange.Inactive: top.GameObject.SetActive(false); break;
             case TopChange.NotInteractable: top.Interactable = false; break;
             case TopChange.OrderedBelow: group.Order = -1; break;
+            case TopChange.MovedFirst: group.Transform.SetSiblingIndex(0); break;
             case TopChange.Disabled: top.Enabled = false; break;
         }
 
