@@ -344,6 +344,8 @@ public static class UiTemplates
 
         var offers = body.Add<Widget>("Offers");
         offers.Place(new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(470, 480), new Vector2(0.5f, 0.5f));
+        // The offers come in a new order at every opening, not always bullets above rockets above fire rate.
+        offers.GameObject.AddComponent<ChildIndexRandomizer>();
         var levelUp = screen.GameObject.AddComponent<LevelUp>();
         levelUp.playerLevelText = level;
         levelUp.popIn = body.Transform;

@@ -41,7 +41,10 @@ public sealed class LevelUp : Component
     /// <summary>The part that pops in when the screen opens; none pops nothing.</summary>
     public Transform? popIn { get; set; }
 
-    /// <summary>Canvas units between the centres of the offers shown, stacked top to bottom; 0 leaves them where they are.</summary>
+    /// <summary>
+    /// Canvas units between the centres of the offers shown, stacked top to bottom in their sibling order; 0 leaves
+    /// them where they are.
+    /// </summary>
     public float offerSpacing { get; set; }
 
     // The kinds in the order the buttons are watched for the pick.
@@ -62,6 +65,7 @@ public sealed class LevelUp : Component
     private LevelUpButton[]? _offers;
     private readonly float[] _keys = new float[7];
     private readonly int[] _order = new int[7];
+    private readonly LevelUpButton[] _stack = new LevelUpButton[7];
     private Pick? _pick;
 
     /// <summary>Shows the offers and completes with the kind picked; the screen is hidden again by then.</summary>
@@ -109,9 +113,10 @@ public sealed class LevelUp : Component
         }
 
         for (var i = MaxOffers; i < eligible; i++) buttons[_order[i]].GameObject.SetActive(false);
-        StackOffers(buttons);
 
         GameObject.SetActive(true);
+        // Stacked once the screen is enabled: a shuffler on the offers' container has put them in a new order by then.
+        StackOffers(buttons);
         if (popIn is not null)
         {
             popIn.LocalScale = new Vector3(PopInFrom);
@@ -145,19 +150,29 @@ public sealed class LevelUp : Component
     private void StackOffers(LevelUpButton[] buttons)
     {
         if (offerSpacing <= 0f) return;
+        // The offers shown, in their sibling order (insertion into the reused list, as there are seven at most).
         var count = 0;
-        for (var i = 0; i < buttons.Length; i++)
-            if (buttons[i].GameObject.ActiveSelf)
-                count++;
-        var row = 0;
         for (var i = 0; i < buttons.Length; i++)
         {
             if (!buttons[i].GameObject.ActiveSelf) continue;
-            var widget = buttons[i].GetComponent<Widget>();
-            var at = row++;
-            if (widget is null) continue;
-            widget.Offset = new Vector2(widget.Offset.X, ((count - 1) * 0.5f - at) * offerSpacing);
+            var index = buttons[i].Transform.GetSiblingIndex();
+            var at = count++;
+            while (at > 0 && _stack[at - 1].Transform.GetSiblingIndex() > index)
+            {
+                _stack[at] = _stack[at - 1];
+                at--;
+            }
+
+            _stack[at] = buttons[i];
         }
+
+        for (var row = 0; row < count; row++)
+        {
+            var widget = _stack[row].GetComponent<Widget>();
+            if (widget is not null) widget.Offset = new Vector2(widget.Offset.X, ((count - 1) * 0.5f - row) * offerSpacing);
+        }
+
+        Array.Clear(_stack);
     }
 
     /// <summary>

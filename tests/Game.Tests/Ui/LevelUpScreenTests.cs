@@ -133,10 +133,32 @@ public class LevelUpScreenTests : IDisposable
     {
         _rig.Start(() => _screen.Show(2, 20, Unlocks, Weapon(bullet: (0, 3), forceField: (0, 3)), Status).AsTask());
         _rig.RunSeconds(LevelUp.PopInDuration + 0.1);
-        var a = _screen.bullet.button.CanvasRect;
-        var b = _screen.forceField.button.CanvasRect;
+        // Whichever comes first: the two are stacked in their sibling order, which is shuffled at each opening.
+        var (a, b) = (_screen.bullet.button.CanvasRect, _screen.forceField.button.CanvasRect);
+        if (a.Y < b.Y) (a, b) = (b, a);
         Assert.Equal(_screen.offerSpacing, a.Center.Y - b.Center.Y, 1);
         Assert.True(a.Y > b.Y + b.Height, "the offers overlap");
+    }
+
+    [Fact]
+    public async Task The_same_three_offers_come_stacked_in_a_new_order_at_each_opening_top_to_bottom_in_sibling_order()
+    {
+        var weapon = Weapon(interval: (0, 3), bullet: (0, 3), bulletRocket: (0, 3)); // exactly three can rise
+        var orders = new HashSet<string>();
+        for (var opening = 0; opening < 8; opening++)
+        {
+            var pick = _rig.Start(() => _screen.Show(2, 20, Unlocks, weapon, Status).AsTask());
+            var shown = Shown();
+            var bySibling = shown.OrderBy(o => o.Transform.GetSiblingIndex()).ToArray();
+            var topToBottom = shown.OrderByDescending(o => o.GetComponent<Engine.Widgets.Widget>()!.Offset.Y).ToArray();
+            Assert.Equal(bySibling, topToBottom);
+            orders.Add(string.Join(",", topToBottom.Select(o => o.GameObject.Name)));
+
+            _rig.Click(shown[0].button);
+            await pick;
+        }
+
+        Assert.True(orders.Count > 1, "the offers come in the same order every time");
     }
 
     private LevelUpButton[] Shown() => All.Where(b => b.GameObject.ActiveSelf).ToArray();
