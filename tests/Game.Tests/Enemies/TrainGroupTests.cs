@@ -2,7 +2,6 @@ using System.Numerics;
 using MergeRover.Engine.Physics;
 using MergeRover.Game.Directors;
 using MergeRover.Game.Enemies;
-using MergeRover.Game.Tests.Settings;
 
 namespace MergeRover.Game.Tests.Enemies;
 

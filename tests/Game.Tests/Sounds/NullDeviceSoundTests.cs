@@ -3,7 +3,6 @@ using MergeRover.Engine.Audio;
 using MergeRover.Engine.Logging;
 using MergeRover.Engine.Messaging;
 using MergeRover.Game.Entities;
-using MergeRover.Game.Tests.Equipment;
 using MergeRover.Game.Tests.Ui;
 
 namespace MergeRover.Game.Tests.Sounds;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using MergeRover.Engine.Messaging;
 using MergeRover.Game.Entities;
-using MergeRover.Game.Tests.Equipment;
+using MergeRover.Game.Tests.Ui;
 
 namespace MergeRover.Game.Tests.Sounds;
 

@@ -1,6 +1,6 @@
 using MergeRover.Engine.Storage;
 using MergeRover.Game.Sounds;
-using MergeRover.Game.Tests.Equipment;
+using MergeRover.Game.Tests.Ui;
 using MergeRover.Game.Ui;
 
 namespace MergeRover.Game.Tests.Sounds;

@@ -1,9 +1,8 @@
 using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Storage;
-using MergeRover.Game.Tests.Ui;
 using Color = MergeRover.Engine.Rendering.Color;
 
-namespace MergeRover.Game.Tests.Equipment;
+namespace MergeRover.Game.Tests.Ui;
 
 /// <summary>
 /// The equipment panel and the settings screen drawn in a real window, checked by their pixels. With

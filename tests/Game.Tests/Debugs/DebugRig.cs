@@ -9,7 +9,7 @@ using MergeRover.Game.Debugs;
 using MergeRover.Game.Directors;
 using MergeRover.Game.Levels;
 
-namespace MergeRover.Game.Tests.Debug;
+namespace MergeRover.Game.Tests.Debugs;
 
 /// <summary>
 /// The whole game composed as the App does, for a build kind and a debug-screen switch in the settings that

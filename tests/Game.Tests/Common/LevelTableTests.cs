@@ -1,7 +1,7 @@
 using System.Collections.Immutable;
 using MergeRover.Game.Common;
 
-namespace MergeRover.Game.Tests.Settings;
+namespace MergeRover.Game.Tests.Common;
 
 public class LevelTableTests
 {

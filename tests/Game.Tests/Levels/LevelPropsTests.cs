@@ -2,7 +2,7 @@ using System.Numerics;
 using MergeRover.Game.Entities;
 using MergeRover.Game.Levels;
 
-namespace MergeRover.Game.Tests.Props;
+namespace MergeRover.Game.Tests.Levels;
 
 public class LevelPropsTests
 {

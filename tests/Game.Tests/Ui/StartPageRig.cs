@@ -16,7 +16,7 @@ using MergeRover.Game.Tests.Money;
 using MergeRover.Game.Ui;
 using R3;
 
-namespace MergeRover.Game.Tests.Equipment;
+namespace MergeRover.Game.Tests.Ui;
 
 /// <summary>
 /// The start page with its equipment panel, the settings screen and the sound player from the real templates,

@@ -1,6 +1,6 @@
 using MergeRover.Engine.Widgets;
 
-namespace MergeRover.Game.Tests.Equipment;
+namespace MergeRover.Game.Tests.Ui;
 
 /// <summary>Where the equipment panel and the settings screen lie on the portrait start page, and how they are drawn.</summary>
 public class StartPageLayoutTests

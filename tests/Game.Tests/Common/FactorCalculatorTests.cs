@@ -1,6 +1,6 @@
 using MergeRover.Game.Common;
 
-namespace MergeRover.Game.Tests.Settings;
+namespace MergeRover.Game.Tests.Common;
 
 public class FactorCalculatorTests
 {

@@ -1,6 +1,7 @@
 using MergeRover.App;
+using MergeRover.Wrappers;
 
-namespace MergeRover.Wrappers.Tests.Sdks;
+namespace MergeRover.App.Tests;
 
 public sealed class AppOptionsTests
 {

@@ -2,7 +2,7 @@ using MergeRover.Game.Common;
 using MergeRover.Game.Directors;
 using MergeRover.Game.Entities;
 
-namespace MergeRover.Game.Tests.Settings;
+namespace MergeRover.Game.Tests.Directors.Settings;
 
 public class SettingsLoaderTests
 {

@@ -2,7 +2,7 @@ using MergeRover.Engine.Hosting;
 using MergeRover.Game.Directors;
 using MergeRover.Game.Levels;
 
-namespace MergeRover.Game.Tests.Debug;
+namespace MergeRover.Game.Tests.Debugs;
 
 public class DebugAidsTests
 {
@@ -100,7 +100,7 @@ public class DebugAidsTests
         {
             var r = scene.CreateObject("Root");
             var marked = scene.CreateObject("EditorOnly", r.Transform);
-            marked.AddComponent<Debugs.Destroy>();
+            marked.AddComponent<Game.Debugs.Destroy>();
             scene.CreateObject("Note", marked.Transform).AddComponent<Engine.Rendering.MeshRenderer>();
             return r;
         }), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);

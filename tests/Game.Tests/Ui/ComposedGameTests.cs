@@ -5,7 +5,7 @@ using MergeRover.Game.Tests.Directors;
 using MergeRover.Game.Ui;
 using static MergeRover.Game.Ui.EquipmentButton;
 
-namespace MergeRover.Game.Tests.Equipment;
+namespace MergeRover.Game.Tests.Ui;
 
 /// <summary>The panel, the settings screen and the sound player in the whole game as it is composed.</summary>
 public class ComposedGameTests

@@ -5,7 +5,7 @@ using MergeRover.Game.Entities;
 using MergeRover.Game.Players;
 using R3;
 
-namespace MergeRover.Game.Tests.Weapons;
+namespace MergeRover.Game.Tests.Players;
 
 public class PlayerWeaponServiceTests
 {

@@ -3,7 +3,7 @@ using MergeRover.Game.Ui;
 using R3;
 using static MergeRover.Game.Ui.EquipmentButton;
 
-namespace MergeRover.Game.Tests.Equipment;
+namespace MergeRover.Game.Tests.Ui;
 
 /// <summary>One button's mode from the balance, the price and the advertisement offer, and what its press sends.</summary>
 public class EquipmentButtonTests

@@ -1,7 +1,7 @@
 using MergeRover.Game.Directors;
 using MergeRover.Wrappers.Admob;
 
-namespace MergeRover.Wrappers.Tests.Sdks;
+namespace MergeRover.Wrappers.Tests.Admob;
 
 public sealed class AdUnitSettingsTests : IDisposable
 {

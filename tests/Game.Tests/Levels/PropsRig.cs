@@ -12,7 +12,7 @@ using MergeRover.Game.Entities;
 using MergeRover.Game.Levels;
 using MergeRover.Game.Ui;
 
-namespace MergeRover.Game.Tests.Props;
+namespace MergeRover.Game.Tests.Levels;
 
 /// <summary>
 /// The props pool from the game's templates in the game's directors and level-props groups, over an optional

@@ -2,7 +2,7 @@ using System.Collections.Immutable;
 using MergeRover.Game.Directors;
 using MergeRover.Game.Ui;
 
-namespace MergeRover.Game.Tests.Equipment;
+namespace MergeRover.Game.Tests.Ui;
 
 public class EquipmentPriceTests
 {

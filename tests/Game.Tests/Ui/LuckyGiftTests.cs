@@ -4,7 +4,7 @@ using MergeRover.Engine.Widgets;
 using MergeRover.Game.Entities;
 using MergeRover.Game.Ui;
 
-namespace MergeRover.Game.Tests.LuckyGift;
+namespace MergeRover.Game.Tests.Ui;
 
 public class LuckyGiftTests
 {

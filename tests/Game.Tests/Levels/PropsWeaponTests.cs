@@ -5,7 +5,7 @@ using MergeRover.Game.Entities;
 using MergeRover.Game.Levels;
 using MergeRover.Game.Tests.Weapons;
 
-namespace MergeRover.Game.Tests.Props;
+namespace MergeRover.Game.Tests.Levels;
 
 public class PropsWeaponTests
 {

@@ -8,7 +8,7 @@ using MergeRover.Game.Directors;
 using MergeRover.Game.Entities;
 using MergeRover.Game.Players;
 
-namespace MergeRover.Game.Tests.Weapons;
+namespace MergeRover.Game.Tests.Players;
 
 public class PlayerAutoPilotTests
 {

@@ -3,7 +3,7 @@ using MergeRover.Engine.Rendering;
 using MergeRover.Game.Tests.Ui;
 using MergeRover.Game.Ui;
 
-namespace MergeRover.Game.Tests.Debug;
+namespace MergeRover.Game.Tests.Debugs;
 
 /// <summary>The debug overlay, open from the start, over a game in play with props dropped, drawn in a real window and checked by its pixels.</summary>
 [Collection(WindowCollection.Name)]

@@ -3,7 +3,7 @@ using MergeRover.Game.Directors;
 using MergeRover.Game.Ui;
 using static MergeRover.Game.Ui.EquipmentButton;
 
-namespace MergeRover.Game.Tests.Equipment;
+namespace MergeRover.Game.Tests.Ui;
 
 /// <summary>Purchases on the start page's equipment panel, paid with money or with a rewarded advertisement.</summary>
 public class UiEquipmentPresenterTests

@@ -1,7 +1,8 @@
 using System.Numerics;
 using MergeRover.Engine.Core;
+using MergeRover.Game.Tests.Weapons;
 
-namespace MergeRover.Game.Tests.Weapons;
+namespace MergeRover.Game.Tests.Players;
 
 public class PlayerBarrelTests
 {
