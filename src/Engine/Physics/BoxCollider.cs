@@ -10,11 +10,13 @@ public sealed class BoxCollider : Collider
     private Vector3 _size = Vector3.One;
 
     /// <summary>Full extents; a change while the box is in the world rebuilds its shape at the next step.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Not finite, or beyond <see cref="PhysicsLimits.MaxExtent"/>.</exception>
     public Vector3 Size
     {
         get => _size;
         set
         {
+            PhysicsLimits.CheckExtent(this, "size", value);
             if (_size == value) return;
             _size = value;
             ShapeChanged();
@@ -29,6 +31,12 @@ public sealed class BoxCollider : Collider
         var size = Extents(lossyScale);
         if (box.Size != size) box.Size = size;
         return true;
+    }
+
+    internal override float LargestExtent(Vector3 lossyScale)
+    {
+        var e = Extents(lossyScale);
+        return MathF.Max(e.X, MathF.Max(e.Y, e.Z));
     }
 
     private JVector Extents(Vector3 lossyScale)

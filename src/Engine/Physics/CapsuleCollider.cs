@@ -13,11 +13,13 @@ public sealed class CapsuleCollider : Collider
     private float _height = 2f;
 
     /// <summary>Radius; a change while the capsule is in the world rebuilds its shape at the next step.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Not finite, or beyond <see cref="PhysicsLimits.MaxExtent"/>.</exception>
     public float Radius
     {
         get => _radius;
         set
         {
+            PhysicsLimits.CheckExtent(this, "radius", value);
             if (_radius == value) return;
             _radius = value;
             ShapeChanged();
@@ -25,11 +27,13 @@ public sealed class CapsuleCollider : Collider
     }
 
     /// <summary>Total height, caps included.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Not finite, or beyond <see cref="PhysicsLimits.MaxExtent"/>.</exception>
     public float Height
     {
         get => _height;
         set
         {
+            PhysicsLimits.CheckExtent(this, "height", value);
             if (_height == value) return;
             _height = value;
             ShapeChanged();
@@ -49,6 +53,12 @@ public sealed class CapsuleCollider : Collider
         if (capsule.Radius != r) capsule.Radius = r;
         if (capsule.Length != length) capsule.Length = length;
         return true;
+    }
+
+    internal override float LargestExtent(Vector3 lossyScale)
+    {
+        var (r, length) = Dimensions(lossyScale);
+        return length + 2f * r;
     }
 
     private (float Radius, float Length) Dimensions(Vector3 lossyScale)

@@ -52,11 +52,13 @@ public abstract class Collider : Component
     }
 
     /// <summary>Offset of the shape from its object, in the object's local space.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Not finite, or beyond <see cref="PhysicsLimits.MaxExtent"/>.</exception>
     public Vector3 Center
     {
         get => _center;
         set
         {
+            PhysicsLimits.CheckExtent(this, "centre", value);
             if (_center == value) return;
             _center = value;
             ShapeChanged();
@@ -110,6 +112,17 @@ public abstract class Collider : Component
 
     /// <summary>The primitive shape at unit density, sized by the given world scale, centred on the origin.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 lossyScale);
+
+    /// <summary>The shape's largest size along any axis at the given world scale.</summary>
+    internal abstract float LargestExtent(Vector3 lossyScale);
+
+    /// <summary>Whether the shape at its object's scale, and its offset, fit in what the physics world takes.</summary>
+    internal bool FitsWorld(Vector3 lossyScale, out float extent)
+    {
+        var offset = Vector3.Abs(_center * lossyScale);
+        extent = MathF.Max(LargestExtent(lossyScale), MathF.Max(offset.X, MathF.Max(offset.Y, offset.Z)));
+        return extent <= PhysicsLimits.MaxExtent;
+    }
 
     /// <summary>
     /// Gives a primitive that <see cref="CreateShape"/> made for this collider the size it would be made with now;

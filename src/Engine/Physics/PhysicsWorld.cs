@@ -262,6 +262,7 @@ public sealed class PhysicsWorld : IDisposable
             var owner = c.AttachedRigidbody;
             if (owner is not null && owner.Body is null) owner = null; // a disabled rigidbody holds nothing
             if (c.Shape is not null && c.Owner == owner && !c.ShapeDirty) continue;
+            if (RefuseOversize(world, c)) continue;
             if (c.Shape is not null && c.Owner == owner && TryResizeInPlace(world, c, owner))
             {
                 c.ShapeDirty = false;
@@ -282,6 +283,22 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         _massDirty.Clear();
+    }
+
+    /// <summary>
+    /// A collider that its object's scale makes larger than the world takes stays out of it, with one error, until it
+    /// is resized or enabled again: the physics engine would throw inside the step.
+    /// </summary>
+    private bool RefuseOversize(World world, Collider c)
+    {
+        var scale = c.Transform.LossyScale;
+        if (c.FitsWorld(scale, out var extent)) return false;
+        if (c.Shape is not null) Detach(world, c);
+        c.ShapeDirty = false;
+        c.BuiltScale = scale;
+        _scene.Log.Error(
+            $"{c.GetType().Name} on '{c.GameObject.Name}': {extent.ToString(System.Globalization.CultureInfo.InvariantCulture)} units at its object's scale is beyond the physics world's limit of {PhysicsLimits.MaxExtent.ToString(System.Globalization.CultureInfo.InvariantCulture)}; it stays out of the world.");
+        return true;
     }
 
     private World EnsureWorld()

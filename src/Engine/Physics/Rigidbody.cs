@@ -128,33 +128,39 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <exception cref="ArgumentOutOfRangeException">Not finite, or faster than <see cref="PhysicsLimits.MaxSpeed"/>.</exception>
     public Vector3 LinearVelocity
     {
         get => Body is null ? _linearVelocity : ToN(Body.Velocity);
         set
         {
+            PhysicsLimits.CheckMagnitude(this, "velocity", value, PhysicsLimits.MaxSpeed);
             _linearVelocity = value;
             if (Body is not null) Body.Velocity = ToJ(value);
         }
     }
 
     /// <summary>Angular velocity in world space, radians per second.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Not finite.</exception>
     public Vector3 AngularVelocity
     {
         get => Body is null ? _angularVelocity : ToN(Body.AngularVelocity);
         set
         {
+            PhysicsLimits.CheckFinite(this, "angular velocity", value);
             _angularVelocity = value;
             if (Body is not null) Body.AngularVelocity = ToJ(value);
         }
     }
 
     /// <summary>The body's position; setting it moves the body and its object at once.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Not finite.</exception>
     public Vector3 Position
     {
         get => Transform.Position;
         set
         {
+            PhysicsLimits.CheckFinite(this, "position", value);
             Transform.Position = value;
             if (Body is null) return;
             var p = Transform.Position;
@@ -181,10 +187,22 @@ public sealed class Rigidbody : Component
     public Vector3 WorldCenterOfMass => Body is null ? Transform.Position : ToN(Body.Position);
 
     /// <summary>Adds a force in the given mode; it acts in the next physics step. Ignored while kinematic.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">
+    /// Not finite, or it would change the body's velocity by more than <see cref="PhysicsLimits.MaxSpeed"/>.
+    /// </exception>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (!TakesForces) return;
         var dt = Time.FixedDeltaTime;
+        var velocityChange = mode switch
+        {
+            ForceMode.Force => force * (dt / _mass),
+            ForceMode.Acceleration => force * dt,
+            ForceMode.Impulse => force / _mass,
+            _ => force,
+        };
+        PhysicsLimits.CheckFinite(this, "force", force);
+        PhysicsLimits.CheckMagnitude(this, "velocity change of a force", velocityChange, PhysicsLimits.MaxSpeed);
+        if (!TakesForces) return;
         switch (mode)
         {
             case ForceMode.Force: _impulse += force * dt; break;
@@ -197,16 +215,20 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Adds a force at a world point: the force, plus the torque of its lever about the centre of mass.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">As <see cref="AddForce"/>, or the position is not finite.</exception>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
+        PhysicsLimits.CheckFinite(this, "force position", position);
         if (!TakesForces) return;
         AddForce(force, mode);
         AddTorque(Vector3.Cross(position - WorldCenterOfMass, force), mode);
     }
 
     /// <summary>Adds a world-space torque; Force and Impulse are scaled by the inverse inertia, the others are not.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Not finite.</exception>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
+        PhysicsLimits.CheckFinite(this, "torque", torque);
         if (!TakesForces) return;
         var dt = Time.FixedDeltaTime;
         switch (mode)

@@ -9,11 +9,13 @@ public sealed class SphereCollider : Collider
     private float _radius = 0.5f;
 
     /// <summary>Radius; a change while the sphere is in the world rebuilds its shape at the next step.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Not finite, or beyond <see cref="PhysicsLimits.MaxExtent"/>.</exception>
     public float Radius
     {
         get => _radius;
         set
         {
+            PhysicsLimits.CheckExtent(this, "radius", value);
             if (_radius == value) return;
             _radius = value;
             ShapeChanged();
@@ -29,6 +31,8 @@ public sealed class SphereCollider : Collider
         if (sphere.Radius != r) sphere.Radius = r;
         return true;
     }
+
+    internal override float LargestExtent(Vector3 lossyScale) => ScaledRadius(lossyScale);
 
     private float ScaledRadius(Vector3 lossyScale)
     {
