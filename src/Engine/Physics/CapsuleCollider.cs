@@ -57,8 +57,8 @@ public sealed class CapsuleCollider : Collider
 
     internal override float LargestExtent(Vector3 lossyScale)
     {
-        var (r, length) = Dimensions(lossyScale);
-        return length + 2f * r;
+        var (r, _) = Dimensions(lossyScale);
+        return MathF.Max(r, MathF.Abs(_height * lossyScale.Y));
     }
 
     private (float Radius, float Length) Dimensions(Vector3 lossyScale)

@@ -113,7 +113,7 @@ public abstract class Collider : Component
     /// <summary>The primitive shape at unit density, sized by the given world scale, centred on the origin.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 lossyScale);
 
-    /// <summary>The shape's largest size along any axis at the given world scale.</summary>
+    /// <summary>The shape's largest radius, height or size at the given world scale, measured as its setters take them.</summary>
     internal abstract float LargestExtent(Vector3 lossyScale);
 
     /// <summary>Whether the shape at its object's scale, and its offset, fit in what the physics world takes.</summary>
