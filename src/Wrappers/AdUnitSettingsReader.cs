@@ -38,9 +38,15 @@ internal static class AdUnitSettingsReader
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new SettingsException($"{file}: expected a JSON object at the top level");
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var p in root.EnumerateObject())
+            {
                 if (p.Name is not ("banner" or "interstitial" or "reward"))
                     throw new SettingsException($"{file}: {p.Name}: unknown field");
+                // Two entries of one name would leave it to the parser which one counts.
+                if (!seen.Add(p.Name)) throw new SettingsException($"{file}: {p.Name}: the field appears twice");
+            }
+
             return (Id(root, "banner", file), Id(root, "interstitial", file), Id(root, "reward", file));
         }
     }

@@ -16,6 +16,7 @@ public sealed class AdUnitSettingsTests : IDisposable
     [InlineData("""{ "banner": "b", "interstitial": "i", "reward": "r", "rewrad": "r" }""", "rewrad: unknown field")]
     [InlineData("""{ "banner": "b", """, "not valid JSON")]
     [InlineData("""[]""", "expected a JSON object")]
+    [InlineData("""{ "banner": "b", "interstitial": "i", "reward": "r", "banner": "other" }""", "banner: the field appears twice")]
     public void A_bad_ad_settings_file_stops_start_up_naming_the_file_and_the_field(string json, string problem)
     {
         var path = Path.Combine(_dir, "ads-admob.release.json");
