@@ -44,6 +44,13 @@ public sealed class StartUpTests : IDisposable
     [InlineData("enemy-group-categories.built.json", "\"enemyPrefabs\": [\"Tomato\"]", "\"enemyPrefabs\": []", "enemyGroupCategories[0].enemyGroups[0].enemyPrefabs: expected at least one entry")]
     [InlineData("enemy-group-categories.built.json", "\"enemyPrefabs\": [\"Tomato\"]", "\"enemyPrefabs\": [\"Tomatoe\"]", "enemyGroupCategories[0].enemyGroups[0].enemyPrefabs[0]: unknown enemy template \"Tomatoe\"")]
     [InlineData("enemy-group-categories.built.json", "\"enemyPrefabs\": [\"Apple\"]", "\"enemyPrefabs\": [\"Boss\"]", "enemyGroupCategories[1].enemyGroupIntervals[0].enemyGroup.enemyPrefabs[0]: unknown enemy template \"Boss\"")]
+    // Values the game cannot run with: a volley that fills memory, a speed and a field size the physics cannot take,
+    // a points-target coefficient whose next target is past int range.
+    [InlineData("game-settings.built.json", "\"bulletCountByLevel\": [1, 1,", "\"bulletCountByLevel\": [1, 1000000,", "weaponSettings.bulletCountByLevel[1]: must be at most 72, got 1000000")]
+    [InlineData("game-settings.built.json", "\"playerSpeedByLevel\": [1.0,", "\"playerSpeedByLevel\": [1e38,", "playerSettings.playerSpeedByLevel[0]: must be at most 1000")]
+    [InlineData("game-settings.built.json", "\"forceFieldSizeByLevel\": [0,", "\"forceFieldSizeByLevel\": [1e30,", "weaponSettings.forceFieldSizeByLevel[0]: must be at most 100000")]
+    [InlineData("game-settings.built.json", "\"enemyDefeatTargetCountCoefficientA\": 100", "\"enemyDefeatTargetCountCoefficientA\": 2147483647", "enemySettings.enemyDefeatTargetCountCoefficientA: must be at most 1000000000")]
+    [InlineData("ads-mediation.debug.json", "\"reward\"", "\"banner\": \"Banner_Other\", \"reward\"", "banner: the field appears twice")]
     // Files that are not the asset they must be.
     [InlineData("game-settings.built.json", "*", "{\"levelUpUnlocks\": {\"progressRewardDivider\": 3, \"levelUpUnlocks\": []}}", "playerSettings: missing field")]
     [InlineData("level-up-selection.json", "*", "{\"enemyGroupCategories\": []}", "levelUpUnlocks: missing field")]

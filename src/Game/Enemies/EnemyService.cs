@@ -65,8 +65,7 @@ public sealed class EnemyService : IDisposable
     /// <summary>Sets the level up: target, a fresh count of 0 (always heard), boss life, spawn counter.</summary>
     public void InitializeStartReady(int levelIndex)
     {
-        _enemyDefeatTargetCount = _enemySettings.enemyDefeatTargetCountCoefficientB +
-                                  levelIndex * _enemySettings.enemyDefeatTargetCountCoefficientA;
+        _enemyDefeatTargetCount = TargetCount(levelIndex, _enemySettings);
         if (_enemyDefeatCount.Value == 0) _enemyDefeatCount.ForceNotify();
         else _enemyDefeatCount.Value = 0;
         _currentBossInitialLife = _bossLifeFactor.CalcForward(levelIndex);
@@ -98,6 +97,16 @@ public sealed class EnemyService : IDisposable
         _createEnemyGroup.Dispose();
         _enemyDefeatCount.Dispose();
         _disposable.Dispose();
+    }
+
+    /// <summary>
+    /// B + level index × A, worked out in 64 bits: past <see cref="int.MaxValue"/> the target stays there, where
+    /// an int sum would wrap to a negative target that no count ever reaches the boss from.
+    /// </summary>
+    internal static int TargetCount(int levelIndex, EnemySettings settings)
+    {
+        var target = settings.enemyDefeatTargetCountCoefficientB + (long)levelIndex * settings.enemyDefeatTargetCountCoefficientA;
+        return (int)Math.Clamp(target, int.MinValue, int.MaxValue);
     }
 
     private void SpawnTick()

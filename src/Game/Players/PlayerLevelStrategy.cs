@@ -17,5 +17,6 @@ public sealed class PlayerLevelStrategy
 
     public int ExperiencePointToLevel(int exp) => (int)MathF.Floor(MathF.Sqrt(exp / _a));
 
-    public int RequiredExperiencePointAtLevel(int level) => (int)MathF.Floor(_a * (level * level));
+    /// <remarks>The square is taken in float: past level 46340 an int square wraps to a negative requirement.</remarks>
+    public int RequiredExperiencePointAtLevel(int level) => (int)MathF.Floor(_a * ((float)level * level));
 }

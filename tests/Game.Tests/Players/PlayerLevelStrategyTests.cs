@@ -30,6 +30,7 @@ public class PlayerLevelStrategyTests
     [InlineData(10f, 2, 40)]
     [InlineData(10f, 5, 250)]
     [InlineData(0.5f, 3, 4)]
+    [InlineData(0.5f, 50000, 1_250_000_000)] // the square is past int range
     public void Level_l_starts_at_a_times_l_squared(float a, int level, int exp) =>
         Assert.Equal(exp, new PlayerLevelStrategy(a, 0f).RequiredExperiencePointAtLevel(level));
 

@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Text.Json;
+using MergeRover.Engine.Physics;
 using MergeRover.Game.Entities;
 
 namespace MergeRover.Game.Directors;
@@ -10,6 +11,37 @@ namespace MergeRover.Game.Directors;
 /// </summary>
 public static class SettingsLoader
 {
+    /// <summary>
+    /// The longest duration in seconds: the game adds durations to float clocks and counts the damage blink up in
+    /// 0.3 s steps, and a float near 1e6 still resolves a few frames (0.06 s); far beyond, sums stop moving.
+    /// </summary>
+    public const float MaxSeconds = 1e6f;
+
+    /// <summary>
+    /// The most bullets a volley fans out: they fly 5° apart, so 72 go full circle and more would only retrace
+    /// the same lines.
+    /// </summary>
+    public const int MaxBulletCount = 72;
+
+    /// <summary>The most rockets a volley fans out: 15° apart, 24 go full circle.</summary>
+    public const int MaxRocketCount = 24;
+
+    /// <summary>The most spike balls: the ring of radius 3 holds 18 balls of radius 0.5 side by side.</summary>
+    public const int MaxSpikeBallCount = 18;
+
+    /// <summary>
+    /// The largest vehicle speed value. The vehicle's push grows with it, reaching about 6 units a second per unit
+    /// of speed on its drag; at 1000 that stays below the physics world's speed limit, and its push in a step far
+    /// below the most one force may give.
+    /// </summary>
+    public const float MaxPlayerSpeed = 1000f;
+
+    /// <summary>
+    /// The largest points-target coefficient: the target of the first two levels, B and B + A, then fits an int,
+    /// and later levels' targets stop at <see cref="int.MaxValue"/>.
+    /// </summary>
+    public const int MaxTargetCoefficient = 1_000_000_000;
+
     public static GameSettings LoadGameSettings(string path) => ParseGameSettings(ReadFile(path), path);
 
     public static EnemyGroupCategorySettings LoadEnemyGroupCategorySettings(string path) =>
@@ -85,29 +117,33 @@ public static class SettingsLoader
         {
             // Experience is divided by it, so it must stay above 0.
             playerLevelFactorA = p["playerLevelFactorA"].AsFloat(SettingsBound.Positive),
-            playerDamageThrottle = p["playerDamageThrottle"].AsFloat(SettingsBound.NonNegative),
-            playerSpeedByLevel = FloatTable(p["playerSpeedByLevel"], SettingsBound.NonNegative),
-            playerWeaponIntervalByLevel = FloatTable(p["playerWeaponIntervalByLevel"], SettingsBound.NonNegative),
+            playerDamageThrottle = Seconds(p["playerDamageThrottle"]),
+            playerSpeedByLevel = FloatTable(p["playerSpeedByLevel"], SettingsBound.NonNegative, MaxPlayerSpeed),
+            playerWeaponIntervalByLevel = FloatTable(p["playerWeaponIntervalByLevel"], SettingsBound.NonNegative, MaxSeconds),
             playerWeaponPowerFactorA = p["playerWeaponPowerFactorA"].AsFloat(SettingsBound.NonNegative),
             playerWeaponPowerFactorB = p["playerWeaponPowerFactorB"].AsFloat(SettingsBound.NonNegative),
             playerEnemySearchRadius = p["playerEnemySearchRadius"].AsFloat(SettingsBound.NonNegative),
         }),
         enemySettings = o["enemySettings"].AsObject(e => new EnemySettings
         {
-            spawnInterval = e["spawnInterval"].AsFloat(SettingsBound.NonNegative),
+            spawnInterval = Seconds(e["spawnInterval"]),
             enemyGroupCategoryIndexDivider = e["enemyGroupCategoryIndexDivider"].AsFloat(SettingsBound.Positive),
-            enemyDefeatTargetCountCoefficientA = e["enemyDefeatTargetCountCoefficientA"].AsInt(SettingsBound.NonNegative),
-            enemyDefeatTargetCountCoefficientB = e["enemyDefeatTargetCountCoefficientB"].AsInt(SettingsBound.NonNegative),
+            enemyDefeatTargetCountCoefficientA =
+                e["enemyDefeatTargetCountCoefficientA"].AsInt(SettingsBound.NonNegative, MaxTargetCoefficient),
+            enemyDefeatTargetCountCoefficientB =
+                e["enemyDefeatTargetCountCoefficientB"].AsInt(SettingsBound.NonNegative, MaxTargetCoefficient),
             enemyDespawnRadius = e["enemyDespawnRadius"].AsFloat(SettingsBound.NonNegative),
             bossLifeFactors = FloatTable(e["bossLifeFactors"], SettingsBound.Any),
         }),
         weaponSettings = o["weaponSettings"].AsObject(w => new WeaponSettings
         {
-            bulletCountByLevel = IntTable(w["bulletCountByLevel"]),
-            rocketCountByLevel = IntTable(w["rocketCountByLevel"]),
-            orbitalSpikeBallCountByLevel = IntTable(w["orbitalSpikeBallCountByLevel"]),
-            forceFieldSizeByLevel = FloatTable(w["forceFieldSizeByLevel"], SettingsBound.NonNegative),
-            rocketIntervalMultiplier = w["rocketIntervalMultiplier"].AsFloat(SettingsBound.NonNegative),
+            bulletCountByLevel = IntTable(w["bulletCountByLevel"], MaxBulletCount),
+            rocketCountByLevel = IntTable(w["rocketCountByLevel"], MaxRocketCount),
+            orbitalSpikeBallCountByLevel = IntTable(w["orbitalSpikeBallCountByLevel"], MaxSpikeBallCount),
+            // The size is the radius of the field's trigger, at scale 1.
+            forceFieldSizeByLevel = FloatTable(w["forceFieldSizeByLevel"], SettingsBound.NonNegative, PhysicsLimits.MaxExtent),
+            // The rocket interval is the fire interval times this, and must stay a duration.
+            rocketIntervalMultiplier = w["rocketIntervalMultiplier"].AsFloat(SettingsBound.NonNegative, MaxSeconds),
         }),
         equipmentSettings = o["equipmentSettings"].AsObject(q => new EquipmentSettings
         {
@@ -121,14 +157,14 @@ public static class SettingsLoader
         }),
         adSettings = o["adSettings"].AsObject(a => new AdSettings
         {
-            interstitialDelay = a["interstitialDelay"].AsFloat(SettingsBound.NonNegative),
-            interstitialInterval = a["interstitialInterval"].AsFloat(SettingsBound.NonNegative),
-            rewardDelay = a["rewardDelay"].AsFloat(SettingsBound.NonNegative),
-            rewardInterval = a["rewardInterval"].AsFloat(SettingsBound.NonNegative),
+            interstitialDelay = Seconds(a["interstitialDelay"]),
+            interstitialInterval = Seconds(a["interstitialInterval"]),
+            rewardDelay = Seconds(a["rewardDelay"]),
+            rewardInterval = Seconds(a["rewardInterval"]),
         }),
         jackpotSettings = o["jackpotSettings"].AsObject(j => new JackpotSettings
         {
-            jackpotMinInterval = j["jackpotMinInterval"].AsFloat(SettingsBound.NonNegative),
+            jackpotMinInterval = Seconds(j["jackpotMinInterval"]),
         }),
         editorSettings = o["editorSettings"].AsObject(d => new EditorSettings
         {
@@ -142,7 +178,7 @@ public static class SettingsLoader
         enemyGroupIntervals = c["enemyGroupIntervals"].AsArray(n => n.AsObject(i => new EnemyGroupInterval
         {
             enemyGroup = i["enemyGroup"].AsObject(ReadGroup),
-            interval = i["interval"].AsFloat(SettingsBound.NonNegative),
+            interval = Seconds(i["interval"]),
         })),
     };
 
@@ -150,13 +186,16 @@ public static class SettingsLoader
     {
         // A group draws its enemies from these templates, so it needs at least one.
         enemyPrefabs = g["enemyPrefabs"].AsArray(n => n.AsName(), minCount: 1),
-        positions = g["positions"].AsArray(n => n.AsVector3()),
+        // Offsets of the enemies from the spawn point, where their bodies enter the physics world.
+        positions = g["positions"].AsArray(n => n.AsVector3(PhysicsLimits.MaxExtent)),
         isTrain = g["isTrain"].AsBool(),
     };
 
-    private static ImmutableArray<float> FloatTable(SettingsNode node, SettingsBound bound) =>
-        node.AsArray(n => n.AsFloat(bound));
+    private static float Seconds(SettingsNode node) => node.AsFloat(SettingsBound.NonNegative, MaxSeconds);
 
-    private static ImmutableArray<int> IntTable(SettingsNode node) =>
-        node.AsArray(n => n.AsInt(SettingsBound.NonNegative));
+    private static ImmutableArray<float> FloatTable(SettingsNode node, SettingsBound bound, float max = float.MaxValue) =>
+        node.AsArray(n => n.AsFloat(bound, max));
+
+    private static ImmutableArray<int> IntTable(SettingsNode node, int max) =>
+        node.AsArray(n => n.AsInt(SettingsBound.NonNegative, max));
 }

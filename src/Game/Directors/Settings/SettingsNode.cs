@@ -24,18 +24,21 @@ internal readonly struct SettingsNode
     public SettingsException Error(string problem) =>
         new(Path.Length == 0 ? $"{File}: {problem}" : $"{File}: {Path}: {problem}");
 
-    public float AsFloat(SettingsBound bound = SettingsBound.Any)
+    /// <param name="bound">The lower bound the value must keep.</param>
+    /// <param name="max">The largest value the game can run with.</param>
+    public float AsFloat(SettingsBound bound = SettingsBound.Any, float max = float.MaxValue)
     {
         if (_element.ValueKind != JsonValueKind.Number || !_element.TryGetDouble(out var number))
             throw Error($"expected a number, got {Describe()}");
         var value = (float)number;
         if (!float.IsFinite(value))
             throw Error($"number {_element.GetRawText()} is out of range");
-        CheckBound(value, bound);
+        CheckBound(value, bound, max);
         return value;
     }
 
-    public int AsInt(SettingsBound bound = SettingsBound.Any)
+    /// <inheritdoc cref="AsFloat"/>
+    public int AsInt(SettingsBound bound = SettingsBound.Any, int max = int.MaxValue)
     {
         if (_element.ValueKind != JsonValueKind.Number)
             throw Error($"expected a whole number, got {Describe()}");
@@ -45,7 +48,7 @@ internal readonly struct SettingsNode
                 ? Error($"whole number {_element.GetRawText()} is out of range")
                 : Error($"expected a whole number, got {_element.GetRawText()}");
         }
-        CheckBound(value, bound);
+        CheckBound(value, bound, max);
         return value;
     }
 
@@ -79,12 +82,20 @@ internal readonly struct SettingsNode
         return Enum.Parse<TEnum>(name);
     }
 
-    /// <summary>A vector written as [x, y, z].</summary>
-    public Vector3 AsVector3()
+    /// <summary>A vector written as [x, y, z], each coordinate between -<paramref name="max"/> and <paramref name="max"/>.</summary>
+    public Vector3 AsVector3(float max = float.MaxValue)
     {
         if (_element.ValueKind != JsonValueKind.Array || _element.GetArrayLength() != 3)
             throw Error($"expected [x, y, z], got {Describe()}");
-        return new Vector3(Item(0).AsFloat(), Item(1).AsFloat(), Item(2).AsFloat());
+        return new Vector3(Item(0).AsCoordinate(max), Item(1).AsCoordinate(max), Item(2).AsCoordinate(max));
+    }
+
+    private float AsCoordinate(float max)
+    {
+        var value = AsFloat(SettingsBound.Any, max);
+        if (value < -max)
+            throw Error($"must be at least {(-max).ToString(CultureInfo.InvariantCulture)}, got {value.ToString(CultureInfo.InvariantCulture)}");
+        return value;
     }
 
     public ImmutableArray<T> AsArray<T>(Func<SettingsNode, T> readItem, int minCount = 0)
@@ -112,10 +123,12 @@ internal readonly struct SettingsNode
 
     private SettingsNode Item(int index) => new(File, $"{Path}[{index}]", _element[index]);
 
-    private void CheckBound<T>(T value, SettingsBound bound)
+    private void CheckBound<T>(T value, SettingsBound bound, T max)
         where T : INumber<T>
     {
         var shown = value.ToString(null, CultureInfo.InvariantCulture);
+        if (value > max)
+            throw Error($"must be at most {max.ToString(null, CultureInfo.InvariantCulture)}, got {shown}");
         if (bound == SettingsBound.NonNegative && value < T.Zero)
             throw Error($"must be 0 or more, got {shown}");
         if (bound == SettingsBound.Positive && value <= T.Zero)

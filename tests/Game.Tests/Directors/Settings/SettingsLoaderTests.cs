@@ -149,6 +149,23 @@ public class SettingsLoaderTests
         SettingsLoader.ParseGameSettings(json, GameFile);
     }
 
+    [Theory]
+    [InlineData("weaponSettings.bulletCountByLevel[5]", "72")]
+    [InlineData("weaponSettings.rocketCountByLevel[4]", "24")]
+    [InlineData("weaponSettings.orbitalSpikeBallCountByLevel[5]", "18")]
+    [InlineData("playerSettings.playerSpeedByLevel[5]", "1000")]
+    [InlineData("weaponSettings.forceFieldSizeByLevel[5]", "100000")]
+    [InlineData("enemySettings.enemyDefeatTargetCountCoefficientA", "1000000000")]
+    [InlineData("enemySettings.enemyDefeatTargetCountCoefficientB", "1000000000")]
+    [InlineData("enemySettings.spawnInterval", "1000000")]
+    [InlineData("adSettings.interstitialDelay", "1e6")]
+    public void The_largest_values_the_game_runs_with_are_accepted(string path, string valueJson)
+    {
+        var json = SettingsFixture.Edit(SettingsFixture.ReadAsset(GameFile), path, valueJson);
+
+        SettingsLoader.ParseGameSettings(json, GameFile);
+    }
+
     [Fact]
     public void A_zero_divider_and_an_empty_unlock_list_are_accepted()
     {
@@ -181,6 +198,22 @@ public class SettingsLoaderTests
     [InlineData("playerSettings.playerLevelFactorA", "0", "playerSettings.playerLevelFactorA: must be more than 0")]
     [InlineData("playerSettings.playerDamageThrottle", "-1", "playerSettings.playerDamageThrottle: must be 0 or more")]
     [InlineData("weaponSettings.forceFieldSizeByLevel[0]", "-0.5", "weaponSettings.forceFieldSizeByLevel[0]: must be 0 or more")]
+    // Values the game cannot run with: a volley that fills memory, a vehicle or field the physics cannot take,
+    // a points target past int range, durations float clocks cannot add.
+    [InlineData("weaponSettings.bulletCountByLevel[2]", "1000000", "weaponSettings.bulletCountByLevel[2]: must be at most 72, got 1000000")]
+    [InlineData("weaponSettings.rocketCountByLevel[1]", "25", "weaponSettings.rocketCountByLevel[1]: must be at most 24, got 25")]
+    [InlineData("weaponSettings.orbitalSpikeBallCountByLevel[0]", "19", "weaponSettings.orbitalSpikeBallCountByLevel[0]: must be at most 18, got 19")]
+    [InlineData("playerSettings.playerSpeedByLevel[0]", "1e38", "playerSettings.playerSpeedByLevel[0]: must be at most 1000, got 1E+38")]
+    [InlineData("weaponSettings.forceFieldSizeByLevel[1]", "1e30", "weaponSettings.forceFieldSizeByLevel[1]: must be at most 100000, got 1E+30")]
+    [InlineData("enemySettings.enemyDefeatTargetCountCoefficientA", "2147483647", "enemySettings.enemyDefeatTargetCountCoefficientA: must be at most 1000000000, got 2147483647")]
+    [InlineData("enemySettings.enemyDefeatTargetCountCoefficientB", "1000000001", "enemySettings.enemyDefeatTargetCountCoefficientB: must be at most 1000000000")]
+    [InlineData("playerSettings.playerDamageThrottle", "1e9", "playerSettings.playerDamageThrottle: must be at most 1000000, got 1E+09")]
+    [InlineData("playerSettings.playerWeaponIntervalByLevel[3]", "2e6", "playerSettings.playerWeaponIntervalByLevel[3]: must be at most 1000000")]
+    [InlineData("enemySettings.spawnInterval", "1e30", "enemySettings.spawnInterval: must be at most 1000000")]
+    [InlineData("weaponSettings.rocketIntervalMultiplier", "1e7", "weaponSettings.rocketIntervalMultiplier: must be at most 1000000")]
+    [InlineData("adSettings.interstitialDelay", "1e38", "adSettings.interstitialDelay: must be at most 1000000")]
+    [InlineData("adSettings.rewardInterval", "3e6", "adSettings.rewardInterval: must be at most 1000000")]
+    [InlineData("jackpotSettings.jackpotMinInterval", "1e20", "jackpotSettings.jackpotMinInterval: must be at most 1000000")]
     [InlineData("enemySettings.spawnIntervall", "1", "enemySettings.spawnIntervall: unknown field")]
     [InlineData("extra", "{}", "extra: unknown field")]
     public void Broken_game_settings_name_the_file_and_field(string path, string? valueJson, string expected)
@@ -203,6 +236,9 @@ public class SettingsLoaderTests
     [InlineData("enemyGroupCategories[0].enemyGroups[1].positions[0][2]", "\"z\"", "enemyGroupCategories[0].enemyGroups[1].positions[0][2]: expected a number")]
     [InlineData("enemyGroupCategories[0].enemyGroups[0].isTrain", null, "enemyGroupCategories[0].enemyGroups[0].isTrain: missing field")]
     [InlineData("enemyGroupCategories[1].enemyGroupIntervals[0].interval", "-5", "enemyGroupCategories[1].enemyGroupIntervals[0].interval: must be 0 or more")]
+    [InlineData("enemyGroupCategories[1].enemyGroupIntervals[0].interval", "1e9", "enemyGroupCategories[1].enemyGroupIntervals[0].interval: must be at most 1000000")]
+    [InlineData("enemyGroupCategories[0].enemyGroups[1].positions[0][0]", "1e30", "enemyGroupCategories[0].enemyGroups[1].positions[0][0]: must be at most 100000")]
+    [InlineData("enemyGroupCategories[0].enemyGroups[1].positions[0][2]", "-2e5", "enemyGroupCategories[0].enemyGroups[1].positions[0][2]: must be at least -100000, got -200000")]
     [InlineData("enemyGroupCategories[1].enemyGroupIntervals[0].enemyGroup", null, "enemyGroupCategories[1].enemyGroupIntervals[0].enemyGroup: missing field")]
     [InlineData("enemyGroupCategories[2].enemyGroupIntervals", null, "enemyGroupCategories[2].enemyGroupIntervals: missing field")]
     public void Broken_spawn_categories_name_the_file_and_field(string path, string? valueJson, string expected)
