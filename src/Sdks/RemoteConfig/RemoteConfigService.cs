@@ -19,6 +19,7 @@ public sealed class RemoteConfigService
     private readonly AuthenticationService _authentication;
     private volatile RuntimeConfig _appConfig = RuntimeConfig.Empty;
     private int _fetchCalls;
+    private int _warnedUnreadable;
 
     /// <param name="runtime">Where the service's callbacks are posted.</param>
     /// <param name="core">The services core that must be initialised first.</param>
@@ -52,7 +53,14 @@ public sealed class RemoteConfigService
     /// <summary>The attribute records sent with the last fetch.</summary>
     public (object User, object App)? LastAttributes { get; private set; }
 
-    public bool CheckForInternetConnection() => ServerFile is not null && File.Exists(ServerFile);
+    /// <summary>Whether the server file is there; a server file that was named and is not there is warned about once.</summary>
+    public bool CheckForInternetConnection()
+    {
+        if (ServerFile is null) return false;
+        if (File.Exists(ServerFile)) return true;
+        WarnUnreadable(Directory.Exists(ServerFile) ? "it is a folder" : "no such file");
+        return false;
+    }
 
     public void FetchConfigs<TUser, TApp>(TUser userAttributes, TApp appAttributes)
         where TUser : struct
@@ -107,8 +115,16 @@ public sealed class RemoteConfigService
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            WarnUnreadable(e.Message);
             return null; // the server is unreachable
         }
+    }
+
+    /// <summary>A server file named but not readable looks like no connection; it is said once, naming the file.</summary>
+    private void WarnUnreadable(string reason)
+    {
+        if (Interlocked.Exchange(ref _warnedUnreadable, 1) != 0) return;
+        _runtime.Log.Warning($"Remote config server: cannot read {ServerFile} ({reason}); running as without a connection.");
     }
 
     private RuntimeConfig? ReadCache()

@@ -22,6 +22,16 @@ public sealed class RuntimeConfig
 
     internal ImmutableDictionary<string, JsonElement> Values => _values;
 
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    /// <summary>The string under the key; the default when the key is absent or holds no string.</summary>
+    public string? GetString(string key, string? defaultValue = "") =>
+        _values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : defaultValue;
+
+    /// <summary>The value under the key as JSON text, whatever it holds; the default when the key is absent.</summary>
+    public string GetJson(string key, string defaultValue = "{}") =>
+        _values.TryGetValue(key, out var v) ? v.GetRawText() : defaultValue;
+
     /// <summary>The bool under the key; the default when the key is absent or holds no bool.</summary>
     public bool GetBool(string key, bool defaultValue = false) =>
         _values.TryGetValue(key, out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False

@@ -85,9 +85,31 @@ public sealed class RemoteConfigStarter : Component
             case ConfigOrigin.Remote:
                 _log.Info("New settings loaded this session; update values accordingly.");
                 assignmentId = _remoteConfig.appConfig.assignmentId;
-                _adEnabled.TrySetResult(_remoteConfig.appConfig.GetBool(AdEnabledKey, true));
+                _adEnabled.TrySetResult(ReadAdEnabled(_remoteConfig.appConfig));
                 break;
         }
+    }
+
+    /// <summary>
+    /// The switch of a server answer: true when the key is absent. A console may store the flag as the text
+    /// "true" or "false", which reads as that bool; any other value keeps the default after a warning, since it
+    /// would otherwise turn advertising on without a word.
+    /// </summary>
+    private bool ReadAdEnabled(RuntimeConfig config)
+    {
+        if (!config.HasKey(AdEnabledKey)) return true;
+        var json = config.GetJson(AdEnabledKey);
+        if (json is "true" or "false") return config.GetBool(AdEnabledKey);
+        switch (config.GetString(AdEnabledKey, null))
+        {
+            case "true":
+                return true;
+            case "false":
+                return false;
+        }
+
+        _log.Warning($"Remote config: {AdEnabledKey} is {json}, not true or false; it reads as true, as when it is absent.");
+        return true;
     }
 
 #pragma warning disable IDE1006 // the records keep the names the remote-configuration service knows them by

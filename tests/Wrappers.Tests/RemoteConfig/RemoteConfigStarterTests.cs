@@ -1,3 +1,4 @@
+using MergeRover.Engine.Logging;
 using MergeRover.Game.Directors;
 using MergeRover.Wrappers.RemoteConfig;
 
@@ -28,6 +29,29 @@ public sealed class RemoteConfigStarterTests
         Assert.Equal(1, g.Count(Remote));
         Assert.StartsWith("local-", g.Wrappers.RemoteConfig.remoteConfigStarter.assignmentId);
         Assert.True(g.Sdks.Authentication.IsSignedIn);
+    }
+
+    /// <summary>A switch stored as text reads as its bool; anything else that is not a bool is warned about and reads as true.</summary>
+    [Theory]
+    [InlineData("\"false\"", false, false)]
+    [InlineData("\"true\"", true, false)]
+    [InlineData("0", true, true)]
+    [InlineData("1", true, true)]
+    [InlineData("\"False\"", true, true)]
+    [InlineData("null", true, true)]
+    [InlineData("false", false, false)]
+    public void A_switch_that_is_not_a_json_bool_reads_the_texts_true_and_false_and_warns_about_the_rest(
+        string value, bool adEnabled, bool warned)
+    {
+        using var g = WrappedGame.Start(server: $$"""{ "AD_ENABLED": {{value}} }""");
+
+        Assert.True(g.RunSeconds(3, () => Switch(g).IsCompleted));
+        g.Host.RunFrames(1);
+
+        Assert.Equal(adEnabled, TaskAssert.Answer(Switch(g)));
+        Assert.Equal(adEnabled, g.AdDirector.AdEnabled);
+        var warnings = g.Logs.Entries.Where(e => e.Level == LogLevel.Warning && e.Message.Contains("AD_ENABLED", StringComparison.Ordinal));
+        Assert.Equal(warned ? 1 : 0, warnings.Count());
     }
 
     [Fact]
