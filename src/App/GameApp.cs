@@ -51,6 +51,7 @@ public static class GameApp
         ProfileOptimization.StartProfile(StartupProfile);
 
         var log = new Log(new StderrLogSink());
+        using var signals = new ExitSignals(log);
         // The settings files are read on a worker while this thread makes the headless host and starts the scene,
         // and another sets up the container library: none needs the others until the scene's screens are built.
         // A window opens only once the settings are read, so a bad file never flashes one.
@@ -102,6 +103,7 @@ public static class GameApp
         }
 
         using var host = opened;
+        signals.Attach(host);
         GameComposition game;
         try
         {
@@ -123,6 +125,7 @@ public static class GameApp
             preferences!.SaveIfDirty();
         }
 
+        if (signals.ExitCode is { } signalled) return signalled;
         if (host is WindowHost { ScreenshotPath: not null, ScreenshotSaved: false })
         {
             Console.Error.WriteLine("The screenshot was not saved.");

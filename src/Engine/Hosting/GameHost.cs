@@ -46,10 +46,12 @@ public abstract class GameHost : IDisposable
 
     public GameLoop Loop { get; }
 
-    /// <summary>Set to end <see cref="Run"/> after the current frame.</summary>
-    public bool ExitRequested { get; private set; }
+    private volatile bool _exitRequested;
 
-    public void RequestExit() => ExitRequested = true;
+    /// <summary>Set to end <see cref="Run"/> after the current frame; from any thread (a signal's).</summary>
+    public bool ExitRequested => _exitRequested;
+
+    public void RequestExit() => _exitRequested = true;
 
     /// <summary>
     /// Runs one whole frame of the given real duration: input, then the picture of the scene as the last frame left
