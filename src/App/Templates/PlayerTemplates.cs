@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeRover.Engine.Animation;
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Physics;
 using MergeRover.Engine.Rendering;
@@ -15,12 +16,14 @@ public static class PlayerTemplates
     private static readonly Color BodyColor = new(242, 178, 32);
     private static readonly Color CabinColor = new(70, 120, 170);
     private static readonly Color WheelColor = new(45, 45, 50);
+    private static readonly Color SpokeColor = new(150, 150, 160);
     private static readonly Color BarrelColor = new(70, 75, 85);
     private static readonly Color LifeColor = new(230, 40, 60);
 
     /// <summary>
-    /// The vehicle: a yellow body with a cabin and four wheels, a turret child "Barrel" (its long box points along
-    /// its local z), the two force points, and five hearts over it for the lives. <paramref name="equipBarrel"/>
+    /// The vehicle: a yellow body with a cabin that bobs, faster with speed, four wheels that turn with speed, a turret
+    /// child "Barrel" (its long box points along its local z), the two force points, and five hearts over it for the
+    /// lives. <paramref name="equipBarrel"/>
     /// adds the gun to the "Barrel" object while the template is built, so it is injected with the vehicle.
     /// </summary>
     public static Template Vehicle(Action<GameObject>? equipBarrel = null) => new("Player", scene =>
@@ -40,19 +43,32 @@ public static class PlayerTemplates
         collider.Size = new Vector3(1.4f, 1f, 2f);
         collider.Center = new Vector3(0f, 0.5f, 0f);
 
+        // The body rocks on its own object, so that the bob moves the body alone and not the wheels, gun or hearts.
+        var chassis = scene.CreateObject("Chassis", root.Transform);
         var renderers = new List<MeshRenderer>
         {
-            Part(scene, root, "Body", MeshShape.Box, new Vector3(0f, 0.45f, 0f), new Vector3(1.3f, 0.5f, 1.9f), BodyColor),
-            Part(scene, root, "Cabin", MeshShape.Box, new Vector3(0f, 0.9f, -0.35f), new Vector3(1f, 0.4f, 0.85f), CabinColor),
-            Part(scene, root, "Bumper", MeshShape.Box, new Vector3(0f, 0.35f, 0.98f), new Vector3(1.2f, 0.2f, 0.1f), WheelColor),
+            Part(scene, chassis, "Body", MeshShape.Box, new Vector3(0f, 0.45f, 0f), new Vector3(1.3f, 0.5f, 1.9f), BodyColor),
+            Part(scene, chassis, "Cabin", MeshShape.Box, new Vector3(0f, 0.9f, -0.35f), new Vector3(1f, 0.4f, 0.85f), CabinColor),
+            Part(scene, chassis, "Bumper", MeshShape.Box, new Vector3(0f, 0.35f, 0.98f), new Vector3(1.2f, 0.2f, 0.1f), WheelColor),
         };
+        var animator = root.AddComponent<Animator>();
+        animator.AddFloat(PlayerAnimator.SpeedParameter);
+        animator.AddMotion(new BobMotion(PlayerAnimator.SpeedParameter, chassis.Transform, height: 0.03f, restFrequency: 1.5f,
+            fullFrequency: 7f));
         foreach (var (x, z) in new[] { (-0.7f, 0.6f), (0.7f, 0.6f), (-0.7f, -0.6f), (0.7f, -0.6f) })
         {
             var wheel = Part(scene, root, "Wheel", MeshShape.Cylinder, new Vector3(x, 0.25f, z), new Vector3(0.5f, 0.15f, 0.5f),
                 WheelColor);
             wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
             renderers.Add(wheel);
+            // A bar through the hub whose ends stand out of the tread and the faces: it shows the wheel turning.
+            renderers.Add(Part(scene, wheel.GameObject, "Spoke", MeshShape.Box, Vector3.Zero, new Vector3(0.54f, 0.17f, 0.08f),
+                SpokeColor));
+            // The wheel lies on its side, so its axle is its own y; turning about -y rolls it forward.
+            animator.AddMotion(new SpinMotion(PlayerAnimator.SpeedParameter, wheel.Transform, -Vector3.UnitY, 720f));
         }
+
+        root.AddComponent<PlayerAnimator>();
 
         var barrel = scene.CreateObject("Barrel", root.Transform);
         barrel.Transform.LocalPosition = new Vector3(0f, 1.2f, 0.15f);
