@@ -5,6 +5,7 @@ using MergeRover.Engine.Injection;
 using MergeRover.Engine.Logging;
 using MergeRover.Engine.Storage;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Sdks.Ads;
 using MergeRover.Wrappers;
 

@@ -3,6 +3,7 @@ using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Injection;
 using MergeRover.Engine.Storage;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Levels;
 using MergeRover.Game.Players;
 using MergeRover.Game.Ui;

@@ -1,5 +1,6 @@
 using MergeRover.App.Templates;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Enemies;
 
 namespace MergeRover.App;

@@ -1,4 +1,5 @@
 using MergeRover.Engine.Tasks;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Wrappers;
 
 namespace MergeRover.App;
@@ -17,6 +18,6 @@ internal sealed class SettingsReader
 
     public static SettingsReader Start(string assetsDir) => new(assetsDir);
 
-    /// <exception cref="MergeRover.Game.Directors.SettingsException">A file is missing or wrong.</exception>
+    /// <exception cref="SettingsException">A file is missing or wrong.</exception>
     public (SettingsAssets Game, WrapperAssets Ads) Take() => _read.Value;
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 
 namespace MergeRover.Wrappers;
 

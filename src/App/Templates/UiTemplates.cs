@@ -3,6 +3,7 @@ using MergeRover.Engine.Core;
 using MergeRover.Engine.Rendering;
 using MergeRover.Engine.Widgets;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Ui;
 using Image = MergeRover.Engine.Widgets.Image;
 

@@ -5,6 +5,7 @@ using MergeRover.Engine.Input;
 using MergeRover.Engine.Rendering;
 using MergeRover.Engine.Widgets;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Levels;
 using R3;
 

@@ -5,7 +5,7 @@ namespace MergeRover.Game.Directors;
 
 /// <summary>
 /// The first registrations of the game scope, in the order their entry points and subscriptions rely on.
-/// The scope must also offer the engine objects, <see cref="AdSettings"/> and an
+/// The scope must also offer the engine objects, <see cref="Settings.AdSettings"/> and an
 /// <see cref="Ui.ILoadingOverlay"/>.
 /// </summary>
 public static class DirectorRegistration

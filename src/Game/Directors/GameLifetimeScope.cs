@@ -1,6 +1,7 @@
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Injection;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Effects;
 using MergeRover.Game.Enemies;
 using MergeRover.Game.Entities;

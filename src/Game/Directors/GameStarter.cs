@@ -2,6 +2,7 @@ using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Injection;
 using MergeRover.Engine.Tasks;
 using MergeRover.Engine.Time;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Ui;
 
 namespace MergeRover.Game.Directors;

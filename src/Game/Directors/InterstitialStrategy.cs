@@ -1,5 +1,6 @@
 using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Time;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Ui;
 
 namespace MergeRover.Game.Directors;

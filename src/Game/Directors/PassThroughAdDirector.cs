@@ -1,6 +1,7 @@
 using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Reactive;
 using MergeRover.Engine.Time;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Ui;
 using R3;
 

@@ -1,6 +1,7 @@
 using MergeRover.Engine.Reactive;
 using MergeRover.Engine.Time;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using R3;
 
 namespace MergeRover.Game.Enemies;

@@ -2,6 +2,7 @@ using MergeRover.Engine.Reactive;
 using MergeRover.Engine.Time;
 using MergeRover.Game.Common;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Entities;
 using R3;
 

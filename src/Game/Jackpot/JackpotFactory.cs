@@ -5,6 +5,7 @@ using MergeRover.Engine.Messaging;
 using MergeRover.Engine.Reactive;
 using MergeRover.Engine.Time;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Entities;
 using R3;
 

@@ -1,6 +1,7 @@
 using MergeRover.Engine.Logging;
 using MergeRover.Engine.Storage;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Entities;
 
 namespace MergeRover.Game.Money;

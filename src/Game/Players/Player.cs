@@ -7,6 +7,7 @@ using MergeRover.Engine.Reactive;
 using MergeRover.Engine.Rendering;
 using MergeRover.Engine.Time;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Entities;
 using R3;
 

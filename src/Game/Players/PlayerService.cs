@@ -3,6 +3,7 @@ using MergeRover.Engine.Reactive;
 using MergeRover.Engine.Time;
 using MergeRover.Engine.Storage;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Entities;
 using R3;
 

@@ -2,6 +2,7 @@ using MergeRover.Engine.Logging;
 using MergeRover.Engine.Storage;
 using MergeRover.Game.Common;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Entities;
 
 namespace MergeRover.Game.Players;

@@ -5,6 +5,7 @@ using MergeRover.Engine.Time;
 using MergeRover.Engine.Tweens;
 using MergeRover.Engine.Widgets;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Entities;
 using R3;
 

@@ -1,6 +1,7 @@
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Injection;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Entities;
 using MergeRover.Game.Levels;
 using MergeRover.Game.Players;

@@ -1,5 +1,6 @@
 using MergeRover.Game.Common;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Money;
 using R3;
 

@@ -3,6 +3,7 @@ using MergeRover.Engine.Injection;
 using MergeRover.Engine.Messaging;
 using MergeRover.Engine.Widgets;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Enemies;
 using MergeRover.Game.Entities;
 using MergeRover.Game.Jackpot;

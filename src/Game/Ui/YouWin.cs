@@ -2,6 +2,7 @@ using MergeRover.Engine.Core;
 using MergeRover.Engine.Time;
 using MergeRover.Engine.Widgets;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Entities;
 using R3;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Levels;
 using MergeRover.Game.Players;
 using R3;

@@ -1,4 +1,5 @@
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Enemies;
 using MergeRover.Game.Players;
 using MergeRover.Game.Ui;

@@ -7,6 +7,7 @@ using MergeRover.Engine.Storage;
 using MergeRover.Engine.Widgets;
 using MergeRover.Game.Debugs;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Levels;
 
 namespace MergeRover.Game.Tests.Debugs;

@@ -1,6 +1,7 @@
 using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Logging;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using R3;
 
 namespace MergeRover.Game.Tests.Directors;

@@ -3,6 +3,7 @@ using MergeRover.App;
 using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Logging;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Enemies;
 using MergeRover.Game.Entities;
 using MergeRover.Game.Levels;

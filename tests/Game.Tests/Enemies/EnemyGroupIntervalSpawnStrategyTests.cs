@@ -1,5 +1,6 @@
 using MergeRover.Engine.Hosting;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Enemies;
 using R3;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MergeRover.Engine.Messaging;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Enemies;
 using MergeRover.Game.Entities;
 using R3;

@@ -5,6 +5,7 @@ using MergeRover.Engine.Logging;
 using MergeRover.Engine.Physics;
 using MergeRover.Engine.Rendering;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Enemies;
 using MergeRover.Game.Entities;
 

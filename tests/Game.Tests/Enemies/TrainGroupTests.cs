@@ -1,6 +1,7 @@
 using System.Numerics;
 using MergeRover.Engine.Physics;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Enemies;
 
 namespace MergeRover.Game.Tests.Enemies;

@@ -2,6 +2,7 @@ using System.Numerics;
 using MergeRover.Engine.Physics;
 using MergeRover.Engine.Storage;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Jackpot;
 using MergeRover.Game.Tests.Money;
 using R3;

@@ -8,6 +8,7 @@ using MergeRover.Engine.Messaging;
 using MergeRover.Engine.Physics;
 using MergeRover.Engine.Storage;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Entities;
 using MergeRover.Game.Levels;
 using MergeRover.Game.Ui;

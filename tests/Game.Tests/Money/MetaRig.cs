@@ -7,6 +7,7 @@ using MergeRover.Engine.Messaging;
 using MergeRover.Engine.Storage;
 using MergeRover.Engine.Widgets;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Enemies;
 using MergeRover.Game.Entities;
 using MergeRover.Game.Jackpot;

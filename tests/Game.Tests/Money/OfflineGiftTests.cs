@@ -3,6 +3,7 @@ using System.Globalization;
 using MergeRover.Engine.Logging;
 using MergeRover.Engine.Storage;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Entities;
 using MergeRover.Game.Money;
 

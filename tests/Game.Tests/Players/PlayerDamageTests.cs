@@ -1,5 +1,6 @@
 using MergeRover.Engine.Physics;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using R3;
 
 namespace MergeRover.Game.Tests.Players;

@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
 using MergeRover.Engine.Storage;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Entities;
 
 namespace MergeRover.Game.Tests.Players;

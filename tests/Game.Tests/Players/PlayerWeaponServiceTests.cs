@@ -1,6 +1,7 @@
 using MergeRover.Engine.Logging;
 using MergeRover.Engine.Storage;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Entities;
 using MergeRover.Game.Players;
 using R3;

@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Ui;
 
 namespace MergeRover.Game.Tests.Ui;

@@ -8,6 +8,7 @@ using MergeRover.Engine.Logging;
 using MergeRover.Engine.Storage;
 using MergeRover.Engine.Widgets;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Enemies;
 using MergeRover.Game.Entities;
 using MergeRover.Game.Jackpot;

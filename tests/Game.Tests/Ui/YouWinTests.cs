@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
 using MergeRover.App.Templates;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Entities;
 using MergeRover.Game.Ui;
 using R3;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MergeRover.Engine.Core;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Entities;
 using MergeRover.Game.Weapons;
 

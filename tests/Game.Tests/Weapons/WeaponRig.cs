@@ -8,6 +8,7 @@ using MergeRover.Engine.Messaging;
 using MergeRover.Engine.Rendering;
 using MergeRover.Engine.Storage;
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Entities;
 using MergeRover.Game.Players;
 using MergeRover.Game.Weapons;

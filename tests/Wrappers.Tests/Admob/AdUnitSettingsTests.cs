@@ -1,4 +1,5 @@
 using MergeRover.Game.Directors;
+using MergeRover.Game.Directors.Settings;
 using MergeRover.Wrappers.Admob;
 
 namespace MergeRover.Wrappers.Tests.Admob;

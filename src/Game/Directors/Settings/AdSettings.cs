@@ -1,4 +1,4 @@
-namespace MergeRover.Game.Directors;
+namespace MergeRover.Game.Directors.Settings;
 
 /// <summary>Pacing of advertisements, in seconds of unscaled time.</summary>
 public sealed class AdSettings

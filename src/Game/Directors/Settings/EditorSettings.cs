@@ -1,4 +1,4 @@
-namespace MergeRover.Game.Directors;
+namespace MergeRover.Game.Directors.Settings;
 
 /// <summary>Switches for development builds.</summary>
 public sealed class EditorSettings

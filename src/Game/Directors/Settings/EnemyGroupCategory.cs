@@ -1,6 +1,6 @@
 using System.Collections.Immutable;
 
-namespace MergeRover.Game.Directors;
+namespace MergeRover.Game.Directors.Settings;
 
 /// <summary>One difficulty category: the groups the spawn tick cycles through and the category's timed groups.</summary>
 public sealed class EnemyGroupCategory

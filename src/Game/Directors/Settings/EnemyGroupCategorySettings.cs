@@ -1,6 +1,6 @@
 using System.Collections.Immutable;
 
-namespace MergeRover.Game.Directors;
+namespace MergeRover.Game.Directors.Settings;
 
 /// <summary>The spawn schedule asset: one category per difficulty step, indexed modulo their count.</summary>
 public sealed class EnemyGroupCategorySettings

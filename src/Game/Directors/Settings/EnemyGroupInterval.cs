@@ -1,4 +1,4 @@
-namespace MergeRover.Game.Directors;
+namespace MergeRover.Game.Directors.Settings;
 
 /// <summary>A timed group of a spawn category.</summary>
 public sealed class EnemyGroupInterval

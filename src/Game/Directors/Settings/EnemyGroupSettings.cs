@@ -1,7 +1,7 @@
 using System.Collections.Immutable;
 using System.Numerics;
 
-namespace MergeRover.Game.Directors;
+namespace MergeRover.Game.Directors.Settings;
 
 /// <summary>One enemy group template: the enemy templates it draws from and where it places them.</summary>
 public sealed class EnemyGroupSettings

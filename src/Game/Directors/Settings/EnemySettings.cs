@@ -1,6 +1,6 @@
 using System.Collections.Immutable;
 
-namespace MergeRover.Game.Directors;
+namespace MergeRover.Game.Directors.Settings;
 
 /// <summary>Tuning of the enemies: spawn pace, categories, points target, despawn distance and boss life.</summary>
 public sealed class EnemySettings

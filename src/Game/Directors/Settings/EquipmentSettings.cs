@@ -1,6 +1,6 @@
 using System.Collections.Immutable;
 
-namespace MergeRover.Game.Directors;
+namespace MergeRover.Game.Directors.Settings;
 
 /// <summary>Polynomial coefficients (highest power first) of the bought upgrades' effects and prices by equipment level.</summary>
 public sealed class EquipmentSettings

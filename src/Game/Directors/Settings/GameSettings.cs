@@ -1,4 +1,4 @@
-namespace MergeRover.Game.Directors;
+namespace MergeRover.Game.Directors.Settings;
 
 /// <summary>The tuning asset of a build kind: seven groups, each registered on its own.</summary>
 public sealed class GameSettings

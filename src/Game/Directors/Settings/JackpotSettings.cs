@@ -1,4 +1,4 @@
-namespace MergeRover.Game.Directors;
+namespace MergeRover.Game.Directors.Settings;
 
 /// <summary>Pacing of the jackpot keys.</summary>
 public sealed class JackpotSettings

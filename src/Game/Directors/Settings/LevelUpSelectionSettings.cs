@@ -1,4 +1,4 @@
-namespace MergeRover.Game.Directors;
+namespace MergeRover.Game.Directors.Settings;
 
 /// <summary>The level-up asset; its unlock schedule is what the game registers.</summary>
 public sealed class LevelUpSelectionSettings

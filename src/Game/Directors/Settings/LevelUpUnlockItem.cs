@@ -1,6 +1,6 @@
 using MergeRover.Game.Entities;
 
-namespace MergeRover.Game.Directors;
+namespace MergeRover.Game.Directors.Settings;
 
 /// <summary>One entry of the unlock schedule: the upgrade it unlocks.</summary>
 public sealed class LevelUpUnlockItem

@@ -1,6 +1,6 @@
 using System.Collections.Immutable;
 
-namespace MergeRover.Game.Directors;
+namespace MergeRover.Game.Directors.Settings;
 
 /// <summary>The unlock schedule: item i unlocks once the level index reaches (i + 1) × the divider.</summary>
 public sealed class LevelUpUnlockSettings

@@ -1,6 +1,6 @@
 using System.Collections.Immutable;
 
-namespace MergeRover.Game.Directors;
+namespace MergeRover.Game.Directors.Settings;
 
 /// <summary>Tuning of the vehicle: level curve, damage window, speed, fire interval, power and search radius.</summary>
 public sealed class PlayerSettings

@@ -1,4 +1,4 @@
-namespace MergeRover.Game.Directors;
+namespace MergeRover.Game.Directors.Settings;
 
 /// <summary>Lower bound that a settings number must keep.</summary>
 internal enum SettingsBound

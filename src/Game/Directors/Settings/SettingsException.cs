@@ -1,4 +1,4 @@
-namespace MergeRover.Game.Directors;
+namespace MergeRover.Game.Directors.Settings;
 
 /// <summary>A settings asset that cannot be used; the message names the file and the field and is meant for the user.</summary>
 public sealed class SettingsException : Exception

@@ -3,7 +3,7 @@ using System.Text.Json;
 using MergeRover.Engine.Physics;
 using MergeRover.Game.Entities;
 
-namespace MergeRover.Game.Directors;
+namespace MergeRover.Game.Directors.Settings;
 
 /// <summary>
 /// Reads the settings assets from JSON and checks every field. A file that cannot be used throws

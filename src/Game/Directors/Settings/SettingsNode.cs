@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
-namespace MergeRover.Game.Directors;
+namespace MergeRover.Game.Directors.Settings;
 
 /// <summary>One JSON value of a settings file with its field path, read with a check of its type and range.</summary>
 internal readonly struct SettingsNode

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace MergeRover.Game.Directors;
+namespace MergeRover.Game.Directors.Settings;
 
 /// <summary>The fields of one JSON object of a settings file; each must be present once, and no others may be.</summary>
 internal sealed class SettingsObject

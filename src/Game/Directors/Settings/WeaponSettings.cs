@@ -1,6 +1,6 @@
 using System.Collections.Immutable;
 
-namespace MergeRover.Game.Directors;
+namespace MergeRover.Game.Directors.Settings;
 
 /// <summary>Tables of the carried and fired weapons by weapon level.</summary>
 public sealed class WeaponSettings
