@@ -19,6 +19,14 @@ public abstract class SceneRig<THost> : IDisposable
         Preferences = preferences ?? Preferences.InMemory(Host.Log);
     }
 
+    /// <summary>A rig whose preferences are made with the host's log, such as a file in a data folder.</summary>
+    protected SceneRig(Func<Log, THost> host, float frameTime, Func<Log, Preferences> preferences)
+    {
+        FrameTime = frameTime;
+        Host = host(new Log(Sink));
+        Preferences = preferences(Host.Log);
+    }
+
     public MemoryLogSink Sink { get; } = new();
 
     public THost Host { get; }

@@ -10,17 +10,16 @@ using R3;
 namespace MergeRover.App.Tests.EndToEnd;
 
 /// <summary>The real game composed on a headless host, with its preferences in a data folder, driven by clicks.</summary>
-public sealed class GameRun : IDisposable
+public sealed class GameRun : SceneRig<HeadlessHost>
 {
     private static readonly SettingsAssets Assets = SettingsAssets.Load(AppProcess.RepositoryAssets());
     private readonly Queue<bool> _rewardAnswers = new();
     private readonly IDisposable _rewardSubscription;
 
     public GameRun(string dataDir, bool autoPlay = false, int seed = 1)
+        : base(Headless(1f / 60f, seed), 1f / 60f, log => Preferences.Open(Path.Combine(dataDir, "preferences.json"), log))
     {
         DataDir = dataDir;
-        Host = new HeadlessHost(new Log(LogSink), seed);
-        Preferences = Preferences.Open(Path.Combine(dataDir, "preferences.json"), Host.Log);
         Game = GameComposition.Compose(Host, Preferences, new BuildInfo(BuildKind.Development), Assets, autoPlay);
         // Stands in for an advertising back-end: each rewarded request is answered from the script, on the loop.
         _rewardSubscription = Ads.ShowReward.Subscribe(r => r.SetResult(_rewardAnswers.Count > 0 && _rewardAnswers.Dequeue()));
@@ -28,11 +27,7 @@ public sealed class GameRun : IDisposable
 
     public string DataDir { get; }
 
-    public MemoryLogSink LogSink { get; } = new();
-
-    public HeadlessHost Host { get; }
-
-    public Preferences Preferences { get; }
+    public MemoryLogSink LogSink => Sink;
 
     public GameComposition Game { get; }
 
@@ -53,6 +48,7 @@ public sealed class GameRun : IDisposable
         foreach (var e in earned) _rewardAnswers.Enqueue(e);
     }
 
+    /// <summary>Runs frames until the condition holds, for at most <paramref name="maxSeconds"/> of frame time.</summary>
     public bool RunUntil(Func<bool> condition, double maxSeconds) =>
         Host.RunUntil(condition, (int)(maxSeconds / Host.FrameTime));
 
@@ -71,17 +67,13 @@ public sealed class GameRun : IDisposable
         Host.RunFrames(1);
     }
 
-    /// <summary>Runs a call into the game on the loop's context, as a click in a frame would.</summary>
-    public void Do(Action action) => Host.RunInContext(action);
-
     public IReadOnlyList<string> StateLog() =>
         LogSink.Messages.Where(m => m is "Prepare" or "Ready" or "Play" or "Fail" or "Success").ToList();
 
-    public void Dispose()
+    protected override void DisposeScene()
     {
         _rewardSubscription.Dispose();
         Game.Scope.Dispose();
         Preferences.Save();
-        Host.Dispose();
     }
 }

@@ -11,29 +11,26 @@ namespace MergeRover.Game.Tests.Directors;
 
 public class GameStarterTests
 {
-    private sealed class Scope : IDisposable
+    /// <summary>The game's directors group alone, on a headless host at 0.5 s a frame.</summary>
+    private sealed class Scope : SceneRig<HeadlessHost>
     {
         public Scope(BuildInfo build)
+            : base(Headless(0.5f), 0.5f)
         {
-            Host = new HeadlessHost(new Log(Sink), frameTime: 0.5f);
             Root = LifetimeScope.Build(Host.Scene, b =>
             {
-                b.RegisterEngine(Host, Preferences.InMemory(), build);
+                b.RegisterEngine(Host, Preferences, build);
                 b.RegisterInstance(new AdSettings());
                 b.RegisterInstance(new NullLoadingOverlay()).As<ILoadingOverlay>();
                 DirectorRegistration.RegisterDirectors(b, build);
             });
         }
 
-        public MemoryLogSink Sink { get; } = new();
-
-        public HeadlessHost Host { get; }
-
         public LifetimeScope Root { get; }
 
         public T Get<T>() where T : notnull => Root.Resolve<T>();
 
-        public void Dispose() => Root.Dispose();
+        protected override void DisposeScene() => Root.Dispose();
     }
 
     [Fact]

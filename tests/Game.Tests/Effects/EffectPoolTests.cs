@@ -4,7 +4,7 @@ using MergeRover.Engine.Core;
 using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Injection;
 using MergeRover.Engine.Messaging;
-using MergeRover.Engine.Storage;
+using MergeRover.Game.Directors;
 using MergeRover.Game.Effects;
 using MergeRover.Game.Entities;
 
@@ -12,25 +12,24 @@ namespace MergeRover.Game.Tests.Effects;
 
 public class EffectPoolTests
 {
-    private sealed class Rig
+    /// <summary>The effect pool from its template, fed through the game's brokers.</summary>
+    private sealed class Rig : SceneRig<HeadlessHost>
     {
         public Rig()
+            : base(Headless(1f / 60f), 1f / 60f)
         {
-            Host = new HeadlessHost();
             Trace = Host.Scene.CreateObject("PlayerTraceXYZ").Transform;
             Trace.Position = new Vector3(5f, 0f, 7f);
             Pool = Host.Scene.Instantiate(EffectTemplates.Pool(Trace), Vector3.Zero, Quaternion.Identity).GetComponent<EffectPool>()!;
             var scope = LifetimeScope.Build(Host.Scene, b =>
             {
-                b.RegisterEngine(Host, Preferences.InMemory(), new BuildInfo(BuildKind.Editor));
+                b.RegisterEngine(Host, Preferences, new BuildInfo(BuildKind.Editor));
                 b.RegisterComponent(Pool);
-                b.RegisterMessageBroker<EffectPlayInfo>();
+                GameLifetimeScope.RegisterBrokers(b);
             });
             Publisher = scope.Resolve<IPublisher<EffectPlayInfo>>();
             Host.RunFrames(1);
         }
-
-        public HeadlessHost Host { get; }
 
         public Transform Trace { get; }
 
