@@ -42,7 +42,11 @@ public sealed class SignalTests : IDisposable
     /// <summary>Starts the game, sends it the signal once it plays, and returns its exit code and log.</summary>
     private static (int ExitCode, string Errors) RunAndSignal(string signal, string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        // A shell without job control starts its background commands with SIGINT ignored, and an ignored signal
+        // stays ignored across exec; put it back so the game hears it as a player's terminal would send it.
+        var psi = new ProcessStartInfo("env") { RedirectStandardError = true, RedirectStandardOutput = true };
+        psi.ArgumentList.Add("--default-signal=INT");
+        psi.ArgumentList.Add("dotnet");
         psi.ArgumentList.Add(AppProcess.ProgramPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
         var errors = new List<string>();
