@@ -17,8 +17,9 @@ using MergeRover.Game.Ui;
 namespace MergeRover.Game.Tests.Players;
 
 /// <summary>
-/// The vehicle from its real template in a small game scope: the director, the run values, the joystick's
-/// service, the enemy points, and the game's brokers and settings groups.
+/// The vehicle from its real template, with its barrel and trace, in the game's player group; beside it the
+/// director (no starter: the rig starts the game), the joystick's service, the enemy points, and the game's
+/// brokers and settings groups.
 /// </summary>
 internal sealed class PlayerRig : SceneRig<HeadlessHost>
 {
@@ -30,14 +31,14 @@ internal sealed class PlayerRig : SceneRig<HeadlessHost>
         var settings = playerSettings ?? new PlayerSettings { playerSpeedByLevel = ImmutableArray.Create(1f, 1.2f) };
         Host.Scene.Build(() =>
         {
-            Vehicle = Host.Scene.Instantiate(PlayerTemplates.Vehicle(), Vector3.Zero, Quaternion.Identity);
+            Host.Scene.Instantiate(PlayerTemplates.Trace(), Vector3.Zero, Quaternion.Identity);
+            Vehicle = Host.Scene.Instantiate(PlayerTemplates.Vehicle(turret => WeaponTemplates.AddBarrel(turret)), Vector3.Zero,
+                Quaternion.Identity);
             Scope = LifetimeScope.Build(Host.Scene, b =>
             {
                 b.RegisterEngine(Host, Preferences, build);
                 b.Register<GameDirector>();
-                b.Register<PlayerService>();
-                b.RegisterEntryPoint<PlayerPresenter>();
-                b.RegisterComponent(Vehicle.GetComponent<Player>()!);
+                GameLifetimeScope.RegisterPlayer(b);
                 b.Register<UiService>();
                 b.Register<EnemyService>();
                 GameLifetimeScope.RegisterBrokers(b);
