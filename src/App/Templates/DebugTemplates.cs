@@ -1,8 +1,10 @@
 using System.Numerics;
+using MergeRover.App.Templates.Ui;
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Rendering;
 using MergeRover.Engine.Widgets;
 using MergeRover.Game.Debugs;
+using static MergeRover.App.Templates.Ui.UiParts;
 
 namespace MergeRover.App.Templates;
 
@@ -25,12 +27,6 @@ public static class DebugTemplates
     private const int ConsoleLines = 8;
     private const float LineHeight = 20f;
 
-    private static readonly Color PanelColor = new(14, 18, 30, 205);
-    private static readonly Color ButtonColor = new(72, 84, 112, 235);
-    private static readonly Color ButtonHover = new(92, 106, 138, 235);
-    private static readonly Color ButtonPressed = new(56, 64, 88, 235);
-    private static readonly Color CounterColor = new(150, 255, 170);
-
     /// <summary>The scene object that puts the frame-rate counter up in development builds.</summary>
     public static Template Debugger() => new("Debugger", scene =>
     {
@@ -42,16 +38,10 @@ public static class DebugTemplates
     /// <summary>A small outlined rate at the bottom-right corner.</summary>
     public static Template FrameRateCounter() => new("FrameRateCounter", scene =>
     {
-        var canvas = CreateCanvas(scene, "FrameRateCounter", CounterSortOrder);
-        var label = canvas.Add<Label>("Rate");
-        label.Place(new Vector2(1, 0), new Vector2(-Margin, Margin), new Vector2(110, ToggleHeight), new Vector2(1, 0));
-        label.FontSize = 18;
-        label.Bold = true;
-        label.Alignment = TextAlignment.Right;
-        label.Color = CounterColor;
-        label.OutlineWidth = 1.5f;
-        label.OutlineColor = new Color(10, 12, 20, 230);
-        label.Text = "-- FPS";
+        var canvas = Canvas(scene, "FrameRateCounter", CounterSortOrder);
+        var label = Text(canvas, "Rate", "-- FPS", 18, new Vector2(1, 0), new Vector2(-Margin, Margin),
+            new Vector2(110, ToggleHeight), TextAlignment.Right, bold: true, pivot: new Vector2(1, 0), outline: 1.5f);
+        label.Color = Palette.CounterGreen;
         canvas.GameObject.AddComponent<FrameRateCounter>().label = label;
         return canvas.GameObject;
     });
@@ -62,7 +52,7 @@ public static class DebugTemplates
     /// </summary>
     public static Template Overlay(Transform follow) => new("DebugUI", scene =>
     {
-        var canvas = CreateCanvas(scene, "DebugUI", OverlaySortOrder);
+        var canvas = Canvas(scene, "DebugUI", OverlaySortOrder);
         var ui = canvas.GameObject.AddComponent<DebugUI>();
         ui.logConsolePrefab = LogConsole();
 
@@ -70,12 +60,9 @@ public static class DebugTemplates
         ui.toggleButton.Place(Vector2.Zero, new Vector2(Margin, Margin), new Vector2(84, ToggleHeight), Vector2.Zero);
 
         var panel = canvas.Add<Panel>("DebugButtons");
-        panel.AnchorMin = Vector2.Zero;
-        panel.AnchorMax = new Vector2(1, 0);
-        panel.Pivot = new Vector2(0.5f, 0);
-        panel.Offset = new Vector2(0, ButtonPanelBottom);
-        panel.Size = new Vector2(-2 * Margin, ButtonPanelHeight);
-        panel.Color = PanelColor;
+        Span(panel, Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, ButtonPanelBottom),
+            new Vector2(-2 * Margin, ButtonPanelHeight));
+        panel.Color = Palette.DebugPanel;
         panel.CornerRadius = 12;
         ui.overlay = panel;
 
@@ -87,11 +74,8 @@ public static class DebugTemplates
             {
                 var b = SmallButton(panel, rows[r][c] + "Button", rows[r][c].ToUpperInvariant());
                 // Four columns across the panel, the first row on top.
-                b.AnchorMin = new Vector2(c / 4f, 1);
-                b.AnchorMax = new Vector2((c + 1) / 4f, 1);
-                b.Pivot = new Vector2(0.5f, 1);
-                b.Offset = new Vector2(0, -Gap - r * (ButtonHeight + Gap));
-                b.Size = new Vector2(-Gap, ButtonHeight);
+                Span(b, new Vector2(c / 4f, 1), new Vector2((c + 1) / 4f, 1), new Vector2(0.5f, 1),
+                    new Vector2(0, -Gap - r * (ButtonHeight + Gap)), new Vector2(-Gap, ButtonHeight));
                 buttons[rows[r][c]] = b;
             }
         }
@@ -119,12 +103,9 @@ public static class DebugTemplates
     public static Template LogConsole() => new("LogConsole", scene =>
     {
         var panel = scene.CreateObject("LogConsole").AddComponent<Panel>();
-        panel.AnchorMin = Vector2.Zero;
-        panel.AnchorMax = new Vector2(1, 0);
-        panel.Pivot = new Vector2(0.5f, 0);
-        panel.Offset = new Vector2(0, ButtonPanelBottom + ButtonPanelHeight + Gap);
-        panel.Size = new Vector2(-2 * Margin, ConsoleLines * LineHeight + 2 * Gap);
-        panel.Color = PanelColor;
+        Span(panel, Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, ButtonPanelBottom + ButtonPanelHeight + Gap),
+            new Vector2(-2 * Margin, ConsoleLines * LineHeight + 2 * Gap));
+        panel.Color = Palette.DebugPanel;
         panel.CornerRadius = 12;
         // See-through to the pointer as well: steering works across it.
         panel.BlocksPointer = false;
@@ -133,11 +114,8 @@ public static class DebugTemplates
         for (var i = 0; i < ConsoleLines; i++)
         {
             var line = panel.Add<Label>("Line" + i);
-            line.AnchorMin = new Vector2(0, 1);
-            line.AnchorMax = new Vector2(1, 1);
-            line.Pivot = new Vector2(0.5f, 1);
-            line.Offset = new Vector2(0, -Gap - i * LineHeight);
-            line.Size = new Vector2(-2 * Margin, LineHeight);
+            Span(line, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -Gap - i * LineHeight),
+                new Vector2(-2 * Margin, LineHeight));
             line.FontSize = 16;
             line.Alignment = TextAlignment.Left;
             lines[i] = line;
@@ -152,24 +130,6 @@ public static class DebugTemplates
     private const float ButtonPanelBottom = Margin + ToggleHeight + Gap;
     private const float ButtonPanelHeight = 2 * ButtonHeight + 3 * Gap;
 
-    private static Canvas CreateCanvas(Scene scene, string name, int sortOrder)
-    {
-        var canvas = Canvas.Create(scene, name);
-        canvas.ReferenceResolution = new Vector2(540, 960);
-        canvas.ScaleMode = CanvasScaleMode.Expand;
-        canvas.SortOrder = sortOrder;
-        return canvas;
-    }
-
-    private static Button SmallButton(Widget parent, string name, string text)
-    {
-        var b = parent.Add<Button>(name);
-        b.Text = text;
-        b.FontSize = 17;
-        b.CornerRadius = 10;
-        b.Color = ButtonColor;
-        b.HoverColor = ButtonHover;
-        b.PressedColor = ButtonPressed;
-        return b;
-    }
+    private static Button SmallButton(Widget parent, string name, string text) =>
+        TitledButton(parent, name, text, 17, Palette.DebugButton, 10);
 }

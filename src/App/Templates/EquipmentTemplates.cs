@@ -1,9 +1,11 @@
 using System.Numerics;
+using MergeRover.App.Templates.Ui;
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Rendering;
 using MergeRover.Engine.Widgets;
 using MergeRover.Game.Ui;
 using Image = MergeRover.Engine.Widgets.Image;
+using static MergeRover.App.Templates.Ui.UiParts;
 
 namespace MergeRover.App.Templates;
 
@@ -18,30 +20,26 @@ public static class EquipmentTemplates
 
     private const float CardSpacing = 176;
 
-    private static readonly Color Gold = new(255, 206, 48);
-    private static readonly Color Outline = new(10, 12, 20, 230);
-    private static readonly Color Ink = new(30, 30, 40);
-
     private static readonly EquipmentButton.Theme Enabled = new()
     {
-        backgroundSprite = new Color(30, 40, 68, 245),
-        blueButtonSprite = new Color(40, 176, 92),
+        backgroundSprite = Palette.RaisedCard,
+        blueButtonSprite = Palette.Green,
         iconColor = Color.White,
-        iconBackColor = new Color(64, 140, 255),
+        iconBackColor = Palette.Blue,
     };
 
     private static readonly EquipmentButton.Theme Reward = new()
     {
-        backgroundSprite = new Color(30, 40, 68, 245),
-        blueButtonSprite = new Color(236, 128, 36),
+        backgroundSprite = Palette.RaisedCard,
+        blueButtonSprite = Palette.Orange,
         iconColor = Color.White,
-        iconBackColor = new Color(64, 140, 255),
+        iconBackColor = Palette.Blue,
     };
 
     private static readonly EquipmentButton.Theme Disabled = new()
     {
         backgroundSprite = new Color(26, 28, 38, 225),
-        blueButtonSprite = new Color(70, 74, 90),
+        blueButtonSprite = Palette.Off,
         iconColor = new Color(150, 152, 166),
         iconBackColor = new Color(60, 64, 80),
     };
@@ -83,37 +81,33 @@ public static class EquipmentTemplates
         background.Stretch();
         background.CornerRadius = 24;
 
-        var level = Text(button, "LevelText", "NEW", 26, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(150, 34));
-        level.Color = Gold;
+        var level = Text(button, "LevelText", "NEW", 26, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(150, 34), bold: true, outline: 2);
+        level.Color = Palette.Gold;
 
         var iconBack = button.Add<Image>("IconBack");
         iconBack.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 34), new Vector2(84, 84), new Vector2(0.5f, 0.5f));
         iconBack.Shape = ImageShape.Circle;
         var iconImage = icon(iconBack);
 
-        Text(button, "Title", title, 22, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(160, 30));
+        Text(button, "Title", title, 22, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(160, 30), bold: true, outline: 2);
 
-        var pill = button.Add<Image>("PricePill");
-        pill.Place(new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(140, 48), new Vector2(0.5f, 0.5f));
-        pill.CornerRadius = 24;
-        var bill = Coin(pill, new Vector2(-42, 0), 30);
-        var price = Text(pill, "PriceText", "0", 28, new Vector2(0.5f, 0.5f), new Vector2(16, 0), new Vector2(90, 40));
+        // Its colour follows the card's theme.
+        var pill = Pill<Image>(button, "PricePill", new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(140, 48), Color.White);
+        var bill = Coin(pill, new Vector2(0.5f, 0.5f), new Vector2(-42, 0), 30, "Bill");
+        var price = Text(pill, "PriceText", "0", 28, new Vector2(0.5f, 0.5f), new Vector2(16, 0), new Vector2(90, 40), bold: true, outline: 2);
         price.Alignment = TextAlignment.Left;
         price.Pivot = new Vector2(0.5f, 0.5f);
         price.Offset = new Vector2(20, 0);
 
         var video = pill.Add<Widget>("Video");
         video.Stretch();
-        var badge = video.Add<Image>("AdBadge");
-        badge.Place(new Vector2(0.5f, 0.5f), new Vector2(-36, 0), new Vector2(46, 30), new Vector2(0.5f, 0.5f));
-        badge.Color = Gold;
-        badge.CornerRadius = 8;
+        var badge = AdBadge(video, new Vector2(0.5f, 0.5f), new Vector2(-36, 0), new Vector2(46, 30), 8);
         var play = badge.Add<Image>("Play");
         play.Place(new Vector2(0.5f, 0.5f), new Vector2(1, 0), new Vector2(16, 16), new Vector2(0.5f, 0.5f));
         play.Shape = ImageShape.Triangle;
-        play.Color = Ink;
+        play.Color = Palette.Ink;
         play.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
-        Text(video, "FreeText", "FREE", 26, new Vector2(0.5f, 0.5f), new Vector2(24, 0), new Vector2(70, 40));
+        Text(video, "FreeText", "FREE", 26, new Vector2(0.5f, 0.5f), new Vector2(24, 0), new Vector2(70, 40), bold: true, outline: 2);
         video.GameObject.SetActive(false);
 
         var equipment = button.GameObject.AddComponent<EquipmentButton>();
@@ -159,31 +153,5 @@ public static class EquipmentTemplates
         box.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -3), new Vector2(44, 38), new Vector2(0.5f, 0.5f));
         box.CornerRadius = 6;
         return box;
-    }
-
-    private static Image Coin(Widget parent, Vector2 offset, float size)
-    {
-        var coin = parent.Add<Image>("Bill");
-        coin.Place(new Vector2(0.5f, 0.5f), offset, new Vector2(size, size), new Vector2(0.5f, 0.5f));
-        coin.Shape = ImageShape.Circle;
-        coin.Color = new Color(214, 150, 20);
-        var face = coin.Add<Image>("Face");
-        face.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.72f, size * 0.72f), new Vector2(0.5f, 0.5f));
-        face.Shape = ImageShape.Circle;
-        face.Color = Gold;
-        return coin;
-    }
-
-    internal static Label Text(Widget parent, string name, string text, float fontSize, Vector2 anchor, Vector2 offset,
-        Vector2 size)
-    {
-        var label = parent.Add<Label>(name);
-        label.Place(anchor, offset, size, new Vector2(0.5f, 0.5f));
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Bold = true;
-        label.OutlineWidth = 2;
-        label.OutlineColor = Outline;
-        return label;
     }
 }

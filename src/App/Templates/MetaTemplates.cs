@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeRover.App.Templates.Ui;
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Physics;
 using MergeRover.Engine.Rendering;
@@ -7,6 +8,7 @@ using MergeRover.Game.Entities;
 using MergeRover.Game.Jackpot;
 using MergeRover.Game.Ui;
 using Image = MergeRover.Engine.Widgets.Image;
+using static MergeRover.App.Templates.Ui.UiParts;
 
 namespace MergeRover.App.Templates;
 
@@ -20,13 +22,7 @@ public static class MetaTemplates
     /// <summary>Sort order of the jackpot canvas: above the heads-up display and the result screens.</summary>
     public const int JackpotCanvasOrder = 40;
 
-    private static readonly Color Gold = new(255, 214, 80);
-    private static readonly Color Ink = new(58, 34, 8);
-    private static readonly Color Backdrop = new(6, 8, 18, 190);
-    private static readonly Color CardColor = new(34, 28, 66, 246);
-    private static readonly Color Soft = new(214, 218, 240);
-    private static readonly ButtonLook Green = new(new Color(46, 170, 88), new Color(66, 196, 108), new Color(32, 128, 64));
-    private static readonly ButtonLook Slate = new(new Color(76, 82, 104), new Color(96, 102, 126), new Color(56, 60, 80));
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>The scene object that places the jackpot keys.</summary>
     public static Template JackpotFactory() => new("JackpotFactory", scene =>
@@ -54,17 +50,17 @@ public static class MetaTemplates
         var model = scene.CreateObject("Model", root.Transform).Transform;
         model.LocalPosition = new Vector3(0f, 0.75f, 0f);
         model.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0f, 30f, 0f));
-        var ring = Mesh(scene, "Bow", model, MeshShape.Cylinder, new Vector3(0.5f, 0.05f, 0.5f), Gold);
+        var ring = Mesh(scene, "Bow", model, MeshShape.Cylinder, new Vector3(0.5f, 0.05f, 0.5f), Palette.Gold);
         ring.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
         ring.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(90f, 0f, 0f));
         var hole = Mesh(scene, "BowHole", model, MeshShape.Cylinder, new Vector3(0.22f, 0.06f, 0.22f), new Color(140, 96, 20));
         hole.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
         hole.Transform.LocalRotation = ring.Transform.LocalRotation;
-        Mesh(scene, "Shaft", model, MeshShape.Box, new Vector3(0.12f, 0.62f, 0.1f), Gold)
+        Mesh(scene, "Shaft", model, MeshShape.Box, new Vector3(0.12f, 0.62f, 0.1f), Palette.Gold)
             .Transform.LocalPosition = new Vector3(0f, -0.2f, 0f);
-        Mesh(scene, "ToothLow", model, MeshShape.Box, new Vector3(0.22f, 0.09f, 0.1f), Gold)
+        Mesh(scene, "ToothLow", model, MeshShape.Box, new Vector3(0.22f, 0.09f, 0.1f), Palette.Gold)
             .Transform.LocalPosition = new Vector3(0.13f, -0.45f, 0f);
-        Mesh(scene, "ToothHigh", model, MeshShape.Box, new Vector3(0.16f, 0.08f, 0.1f), Gold)
+        Mesh(scene, "ToothHigh", model, MeshShape.Box, new Vector3(0.16f, 0.08f, 0.1f), Palette.Gold)
             .Transform.LocalPosition = new Vector3(0.1f, -0.28f, 0f);
         return root;
     });
@@ -75,8 +71,7 @@ public static class MetaTemplates
     /// </summary>
     public static Template JackpotUi() => new("JackpotUi", scene =>
     {
-        var canvas = Canvas.Create(scene, "JackpotCanvas");
-        canvas.SortOrder = JackpotCanvasOrder;
+        var canvas = Canvas(scene, "JackpotCanvas", JackpotCanvasOrder);
         var presenter = canvas.GameObject.AddComponent<JackpotUiPresenter>();
         presenter.jackpot = BuildJackpot(canvas);
         return canvas.GameObject;
@@ -85,21 +80,12 @@ public static class MetaTemplates
     /// <summary>The jackpot screen under <paramref name="parent"/>: a dimmed backdrop, three key lamps and a 3x3 grid of cards; hidden.</summary>
     public static Jackpot BuildJackpot(Widget parent)
     {
-        var backdrop = parent.Add<Panel>("Jackpot");
-        backdrop.Stretch();
-        backdrop.CornerRadius = 0f;
-        backdrop.Color = Backdrop;
+        var backdrop = Cover(parent, "Jackpot");
         var jackpot = backdrop.GameObject.AddComponent<Jackpot>();
 
-        var card = backdrop.Add<Panel>("Card");
-        card.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(492, 760));
-        card.Color = CardColor;
-        card.CornerRadius = 30f;
+        var card = Card(backdrop, Centre, Vector2.Zero, new Vector2(492, 760), Palette.PrizeCard, 30f);
 
-        var title = Text(card, "Title", "JACKPOT", 68, Gold, bold: true);
-        title.Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(460, 84), new Vector2(0.5f, 1f));
-        title.OutlineWidth = 3f;
-        title.OutlineColor = Ink;
+        var title = Heading(card, "JACKPOT", 68, new Vector2(0, -40), new Vector2(460, 84), 3f);
         title.ShadowOffset = new Vector2(0, -4);
 
         var keys = card.Add<Widget>("Keys");
@@ -107,21 +93,15 @@ public static class MetaTemplates
         var lamps = new Toggle[3];
         for (var i = 0; i < lamps.Length; i++)
         {
-            var lamp = keys.Add<Toggle>($"Key{i + 1}");
-            lamp.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 84f, 0f), new Vector2(60, 60));
-            lamp.Shape = ImageShape.Circle;
-            lamp.OnColor = Gold;
-            lamp.OffColor = new Color(70, 64, 104);
-            lamp.Interactable = false;
-            var label = Text(lamp, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 28, Ink, bold: true);
-            label.Stretch();
+            var lamp = Lamp(keys, $"Key{i + 1}", Centre, new Vector2((i - 1) * 84f, 0f), 60, new Color(70, 64, 104));
+            FillText(lamp, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 28, Palette.Ink);
             lamps[i] = lamp;
         }
 
         (jackpot.key1, jackpot.key2, jackpot.key3) = (lamps[0], lamps[1], lamps[2]);
 
-        var hint = Text(card, "Hint", "Open 3 cards and win their coins", 26, Soft);
-        hint.Place(new Vector2(0.5f, 1f), new Vector2(0, -226), new Vector2(460, 40), new Vector2(0.5f, 0.5f));
+        Text(card, "Hint", "Open 3 cards and win their coins", 26, new Vector2(0.5f, 1f), new Vector2(0, -226),
+            new Vector2(460, 40)).Color = Palette.Soft;
 
         var grid = card.Add<Widget>("Cards");
         grid.Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(444, 444), new Vector2(0.5f, 0f));
@@ -144,41 +124,35 @@ public static class MetaTemplates
     /// </summary>
     public static OfflineGiftPanel BuildOfflineGiftPanel(Widget parent)
     {
-        var backdrop = parent.Add<Panel>("OfflineGift");
-        backdrop.Stretch();
-        backdrop.CornerRadius = 0f;
-        backdrop.Color = Backdrop;
+        var backdrop = Cover(parent, "OfflineGift");
         var panel = backdrop.GameObject.AddComponent<OfflineGiftPanel>();
 
-        var card = backdrop.Add<Panel>("Card");
-        card.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(460, 620));
-        card.Color = new Color(26, 38, 70, 246);
-        card.CornerRadius = 30f;
+        var card = Card(backdrop, Centre, new Vector2(0, 20), new Vector2(460, 620), new Color(26, 38, 70, 246), 30f);
 
-        var title = Text(card, "Title", "Welcome back!", 50, Color.White, bold: true);
-        title.Place(new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(440, 64), new Vector2(0.5f, 1f));
+        var title = Text(card, "Title", "Welcome back!", 50, new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(440, 64),
+            bold: true, pivot: new Vector2(0.5f, 1f));
         title.ShadowOffset = new Vector2(0, -3);
-        var subtitle = Text(card, "Subtitle", "Your rover found coins while you were away", 22, Soft);
-        subtitle.Place(new Vector2(0.5f, 1f), new Vector2(0, -128), new Vector2(440, 34), new Vector2(0.5f, 0.5f));
+        Text(card, "Subtitle", "Your rover found coins while you were away", 22, new Vector2(0.5f, 1f), new Vector2(0, -128),
+            new Vector2(440, 34)).Color = Palette.Soft;
 
+        // The big gift coin, lit from inside: a gold rim round a brighter face with the mark.
         var coin = card.Add<Image>("Coin");
-        coin.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 78), new Vector2(130, 130));
+        coin.Place(Centre, new Vector2(0, 78), new Vector2(130, 130));
         coin.Shape = ImageShape.Circle;
-        coin.Color = Gold;
+        coin.Color = Palette.Gold;
         var inner = coin.Add<Image>("Inner");
-        inner.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96));
+        inner.Place(Centre, Vector2.Zero, new Vector2(96, 96));
         inner.Shape = ImageShape.Circle;
         inner.Color = new Color(240, 180, 40);
-        Text(inner, "Mark", "$", 60, Ink, bold: true).Stretch();
+        FillText(inner, "Mark", "$", 60, Palette.Ink);
 
-        var amount = Text(card, "Amount", "+ 0", 64, Gold, bold: true);
-        amount.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -44), new Vector2(440, 76));
-        amount.OutlineWidth = 3f;
-        amount.OutlineColor = Ink;
+        var amount = Text(card, "Amount", "+ 0", 64, Centre, new Vector2(0, -44), new Vector2(440, 76), bold: true, outline: 3f);
+        amount.Color = Palette.Gold;
+        amount.OutlineColor = Palette.Ink;
         panel.text = amount;
 
-        panel.earnButton = BottomButton(card, "Earn", "EARN", 118, new Vector2(320, 88), 40f, Green);
-        panel.closeButton = BottomButton(card, "Close", "CLOSE", 36, new Vector2(200, 60), 26f, Slate);
+        panel.earnButton = BottomButton(card, "Earn", "EARN", 118, new Vector2(320, 88), 40f, Palette.GreenButton);
+        panel.closeButton = BottomButton(card, "Close", "CLOSE", 36, new Vector2(200, 60), 26f, Palette.SlateButton);
 
         backdrop.GameObject.SetActive(false);
         return panel;
@@ -191,61 +165,41 @@ public static class MetaTemplates
     public static LuckyGift BuildLuckyGift(Widget parent, IReadOnlyList<LevelUpSelectionType>? unlockOrder = null)
     {
         unlockOrder ??= [LevelUpSelectionType.OrbitalSpikeBall, LevelUpSelectionType.ForceField];
-        var backdrop = parent.Add<Panel>("LuckyGift");
-        backdrop.Stretch();
-        backdrop.CornerRadius = 0f;
-        backdrop.Color = Backdrop;
+        var backdrop = Cover(parent, "LuckyGift");
         var gift = backdrop.GameObject.AddComponent<LuckyGift>();
         gift.luckyGiftNames = unlockOrder.Select(ItemName).ToArray();
         gift.luckyGiftImages = unlockOrder.Select(ItemColor).ToArray();
 
-        var card = backdrop.Add<Panel>("Card");
-        card.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, 600));
-        card.Color = CardColor;
-        card.CornerRadius = 30f;
-        var title = Text(card, "Title", "LUCKY GIFT", 52, Gold, bold: true);
-        title.Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(440, 64), new Vector2(0.5f, 1f));
-        title.OutlineWidth = 2f;
-        title.OutlineColor = Ink;
-        var hint = Text(card, "Hint", "Win levels to unlock a new weapon", 22, Soft);
-        hint.Place(new Vector2(0.5f, 1f), new Vector2(0, -122), new Vector2(440, 32), new Vector2(0.5f, 0.5f));
+        var card = Card(backdrop, Centre, Vector2.Zero, new Vector2(460, 600), Palette.PrizeCard, 30f);
+        Heading(card, "LUCKY GIFT", 52, new Vector2(0, -40), new Vector2(440, 64), 2f);
+        Text(card, "Hint", "Win levels to unlock a new weapon", 22, new Vector2(0.5f, 1f), new Vector2(0, -122),
+            new Vector2(440, 32)).Color = Palette.Soft;
 
         var silhouette = card.Add<Image>("Silhouette");
-        silhouette.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(230, 230));
+        silhouette.Place(Centre, new Vector2(0, 30), new Vector2(230, 230));
         silhouette.Shape = ImageShape.Circle;
         var colored = card.Add<Image>("Colored");
-        colored.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(230, 230));
+        colored.Place(Centre, new Vector2(0, 30), new Vector2(230, 230));
         colored.Shape = ImageShape.Circle;
         colored.Fill = ImageFill.Radial;
         colored.FillAmount = 0f;
         (gift.silhouette, gift.colored) = (silhouette, colored);
 
-        var percentage = Text(card, "Percentage", "0%", 56, Color.White, bold: true);
-        percentage.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -140), new Vector2(300, 64));
+        var percentage = Text(card, "Percentage", "0%", 56, Centre, new Vector2(0, -140), new Vector2(300, 64), bold: true);
         percentage.ShadowOffset = new Vector2(0, -3);
         gift.percentage = percentage;
 
         gift.nextButton = BottomButton(card, "Next", "NEXT", 36, new Vector2(280, 80), 36f);
 
-        var popup = backdrop.Add<Panel>("Popup");
-        popup.Stretch();
-        popup.CornerRadius = 0f;
-        popup.Color = new Color(6, 8, 18, 215);
+        var popup = Cover(backdrop, "Popup", Palette.ModalDim);
         popup.Order = 1;
-        var popupCard = popup.Add<Panel>("Card");
-        popupCard.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 560));
-        popupCard.Color = new Color(48, 34, 96, 250);
-        popupCard.CornerRadius = 30f;
-        var popupHeading = Text(popupCard, "Heading", "NEW WEAPON!", 46, Gold, bold: true);
-        popupHeading.Place(new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(420, 60), new Vector2(0.5f, 1f));
-        popupHeading.OutlineWidth = 2f;
-        popupHeading.OutlineColor = Ink;
+        var popupCard = Card(popup, Centre, Vector2.Zero, new Vector2(440, 560), new Color(48, 34, 96, 250), 30f);
+        Heading(popupCard, "NEW WEAPON!", 46, new Vector2(0, -44), new Vector2(420, 60), 2f, "Heading");
         var popupImage = popupCard.Add<Image>("Image");
-        popupImage.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(210, 210));
+        popupImage.Place(Centre, new Vector2(0, 40), new Vector2(210, 210));
         popupImage.Shape = ImageShape.Circle;
-        var popupTitle = Text(popupCard, "Title", "", 42, Color.White, bold: true);
-        popupTitle.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -112), new Vector2(420, 56));
-        var popupNext = BottomButton(popupCard, "Next", "GREAT!", 36, new Vector2(280, 80), 36f, Green);
+        var popupTitle = Text(popupCard, "Title", "", 42, Centre, new Vector2(0, -112), new Vector2(420, 56), bold: true);
+        var popupNext = BottomButton(popupCard, "Next", "GREAT!", 36, new Vector2(280, 80), 36f, Palette.GreenButton);
         (gift.popupRoot, gift.popupImage, gift.popupTitle, gift.popupNextButton) = (popup.GameObject, popupImage, popupTitle, popupNext);
         popup.GameObject.SetActive(false);
 
@@ -273,14 +227,14 @@ public static class MetaTemplates
         rim.Stretch(10f);
         rim.CornerRadius = 14f;
         rim.Color = new Color(255, 255, 255, 36);
-        Text(close, "Mark", "?", 76, Gold, bold: true).Stretch();
+        FillText(close, "Mark", "?", 76, Palette.Gold);
         card.close = close.GameObject;
 
         var open = button.Add<Widget>("Open");
         open.Stretch();
-        var amount = Text(open, "Amount", "0", 40, Ink, bold: true);
-        amount.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(130, 50));
-        Text(open, "Unit", "coins", 22, new Color(120, 80, 20)).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -28), new Vector2(130, 30));
+        var amount = Text(open, "Amount", "0", 40, Centre, new Vector2(0, 12), new Vector2(130, 50), bold: true);
+        amount.Color = Palette.Ink;
+        Text(open, "Unit", "coins", 22, Centre, new Vector2(0, -28), new Vector2(130, 30)).Color = new Color(120, 80, 20);
         card.amountText = amount;
         card.open = open.GameObject;
 
@@ -288,14 +242,15 @@ public static class MetaTemplates
         return card;
     }
 
-    private static Label Text(Widget parent, string name, string text, float size, Color color, bool bold = false)
+    /// <summary>A gold title along the top of a card, outlined in ink.</summary>
+    private static Label Heading(Widget card, string text, float fontSize, Vector2 offset, Vector2 size, float outline,
+        string name = "Title")
     {
-        var label = parent.Add<Label>(name);
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Bold = bold;
-        return label;
+        var heading = Text(card, name, text, fontSize, new Vector2(0.5f, 1f), offset, size, bold: true,
+            pivot: new Vector2(0.5f, 1f), outline: outline);
+        heading.Color = Palette.Gold;
+        heading.OutlineColor = Palette.Ink;
+        return heading;
     }
 
     private static MeshRenderer Mesh(Scene scene, string name, Transform parent, MeshShape shape, Vector3 size, Color color)
@@ -325,23 +280,12 @@ public static class MetaTemplates
         _ => new Color(200, 200, 210),
     };
 
-    private sealed record ButtonLook(Color Color, Color Hover, Color Pressed);
-
     /// <summary>A button centred along the bottom of a card, <paramref name="bottom"/> above its lower edge.</summary>
     private static Button BottomButton(Widget card, string name, string text, float bottom, Vector2 size, float fontSize,
         ButtonLook? look = null)
     {
-        var button = card.Add<Button>(name);
+        var button = TitledButton(card, name, text, fontSize, look);
         button.Place(new Vector2(0.5f, 0f), new Vector2(0, bottom), size, new Vector2(0.5f, 0f));
-        button.Text = text;
-        button.FontSize = fontSize;
-        if (look is not null)
-        {
-            button.Color = look.Color;
-            button.HoverColor = look.Hover;
-            button.PressedColor = look.Pressed;
-        }
-
         return button;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeRover.App.Templates.Ui;
 using MergeRover.Engine.Audio;
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Rendering;
@@ -6,6 +7,7 @@ using MergeRover.Engine.Widgets;
 using MergeRover.Game.Sounds;
 using MergeRover.Game.Ui;
 using Image = MergeRover.Engine.Widgets.Image;
+using static MergeRover.App.Templates.Ui.UiParts;
 
 namespace MergeRover.App.Templates;
 
@@ -17,10 +19,6 @@ public static class SoundTemplates
 {
     /// <summary>Drawing order of the settings canvas: over the screens, under the jackpot, resume and loading covers.</summary>
     public const int SettingsSortOrder = 30;
-
-    private static readonly Color Gold = new(255, 206, 48);
-    private static readonly Color Card = new(26, 32, 52);
-    private static readonly Color ModalDim = new(6, 8, 16, 215);
 
     /// <summary>
     /// The sound player: the presenter with its three sources, all playing through the group "SE" whose volume
@@ -73,49 +71,35 @@ public static class SoundTemplates
     /// </summary>
     public static Template SettingsScreen() => new("SettingUi", scene =>
     {
-        var canvas = UiTemplates.CreateCanvas(scene, "SettingsCanvas", SettingsSortOrder);
+        var canvas = Canvas(scene, "SettingsCanvas", SettingsSortOrder);
         var presenter = canvas.GameObject.AddComponent<SettingUiPresenter>();
 
-        var cover = canvas.Add<Panel>("SettingsUI");
-        cover.Stretch();
-        cover.CornerRadius = 0;
-        cover.Color = ModalDim;
+        var cover = Cover(canvas, "SettingsUI", Palette.ModalDim);
+        var card = Card(cover, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 380));
 
-        var card = cover.Add<Panel>("Card");
-        card.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 380), new Vector2(0.5f, 0.5f));
-        card.Color = Card;
-        card.CornerRadius = 28;
-
-        var title = EquipmentTemplates.Text(card, "Title", "SETTINGS", 52, new Vector2(0.5f, 1), new Vector2(0, -62),
-            new Vector2(400, 64));
-        title.Color = Gold;
+        var title = Text(card, "Title", "SETTINGS", 52, new Vector2(0.5f, 1), new Vector2(0, -62),
+            new Vector2(400, 64), bold: true, outline: 2);
+        title.Color = Palette.Gold;
 
         var row = card.Add<Widget>("SoundRow");
         row.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(360, 72), new Vector2(0.5f, 0.5f));
-        var caption = EquipmentTemplates.Text(row, "Caption", "SOUND", 36, new Vector2(0, 0.5f), new Vector2(80, 0),
-            new Vector2(160, 48));
-        caption.Alignment = TextAlignment.Left;
+        Text(row, "Caption", "SOUND", 36, new Vector2(0, 0.5f), new Vector2(80, 0),
+            new Vector2(160, 48), TextAlignment.Left, bold: true, outline: 2);
 
         var toggle = row.Add<Toggle>("SoundToggle");
         toggle.Place(new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(132, 64), new Vector2(0.5f, 0.5f));
         toggle.CornerRadius = 32;
-        toggle.OnColor = new Color(40, 176, 92);
-        toggle.OffColor = new Color(72, 76, 96);
-        var state = EquipmentTemplates.Text(toggle, "State", "OFF", 24, new Vector2(0.5f, 0.5f), new Vector2(26, 0),
-            new Vector2(64, 40));
+        toggle.OnColor = Palette.Green;
+        toggle.OffColor = Palette.Off;
+        var state = Text(toggle, "State", "OFF", 24, new Vector2(0.5f, 0.5f), new Vector2(26, 0),
+            new Vector2(64, 40), bold: true, outline: 2);
         var knob = toggle.Add<Image>("Knob");
         knob.Place(new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(52, 52), new Vector2(0, 0.5f));
         knob.Shape = ImageShape.Circle;
         knob.Color = Color.White;
 
-        var close = card.Add<Button>("Close");
-        close.Place(new Vector2(0.5f, 0), new Vector2(0, 72), new Vector2(240, 84), new Vector2(0.5f, 0.5f));
-        close.Text = "CLOSE";
-        close.FontSize = 36;
-        close.Color = new Color(72, 84, 112);
-        close.HoverColor = new Color(92, 106, 138);
-        close.PressedColor = new Color(56, 64, 88);
-        close.CornerRadius = 28;
+        var close = TitledButton(card, "Close", "CLOSE", new Vector2(0.5f, 0), new Vector2(240, 84), Palette.SlateButton, 36,
+            new Vector2(0, 72));
 
         var ui = cover.GameObject.AddComponent<SettingsUI>();
         ui.sound = toggle;

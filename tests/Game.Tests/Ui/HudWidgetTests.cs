@@ -1,5 +1,6 @@
 using System.Numerics;
 using MergeRover.App.Templates;
+using MergeRover.App.Templates.Ui;
 using MergeRover.Engine.Rendering;
 using MergeRover.Game.Entities;
 using MergeRover.Game.Ui;
@@ -18,7 +19,7 @@ public class HudWidgetTests : IDisposable
 
     public HudWidgetTests()
     {
-        UiTemplates.GamePage(_rig.Canvas, out _world, out _money, out _progress, out _gauge, out _counter, out _keys);
+        GamePageTemplate.Build(_rig.Canvas, out _world, out _money, out _progress, out _gauge, out _counter, out _keys);
         _rig.Host.RunFrames(1);
     }
 
@@ -203,7 +204,7 @@ public class HudWidgetTests : IDisposable
     {
         var camera = _rig.Host.Scene.CreateObject("Camera").AddComponent<VirtualCamera>();
         camera.Transform.Position = new Vector3(0, 10, 0);
-        var boss = UiTemplates.BossIndicator(_rig.Host.Scene);
+        var boss = BossIndicatorTemplate.Build(_rig.Host.Scene);
         _rig.Host.RunFrames(1);
         return (boss, _rig.Host.Scene.GetSystem<CameraSystem>());
     }

@@ -1,4 +1,5 @@
 using MergeRover.App.Templates;
+using MergeRover.App.Templates.Ui;
 using MergeRover.Game.Directors;
 using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Entities;
@@ -25,7 +26,7 @@ public class LevelUpScreenTests : IDisposable
 
     public LevelUpScreenTests()
     {
-        _screen = UiTemplates.LevelUpScreen(_rig.Canvas);
+        _screen = LevelUpScreenTemplate.Build(_rig.Canvas);
         _rig.Host.RunFrames(1);
     }
 

@@ -1,4 +1,5 @@
 using MergeRover.App.Templates;
+using MergeRover.App.Templates.Ui;
 using MergeRover.Engine.Widgets;
 using MergeRover.Game.Directors;
 using MergeRover.Game.Entities;
@@ -18,8 +19,8 @@ public class LevelUpUiPresenterTests : IDisposable
     {
         _ui = new UiScope((_, canvas, b) =>
         {
-            _screen = UiTemplates.LevelUpScreen(canvas);
-            _resume = UiTemplates.ResumePrompt(canvas);
+            _screen = LevelUpScreenTemplate.Build(canvas);
+            _resume = ResumePromptTemplate.Build(canvas);
             var presenter = canvas.Scene.CreateObject("LevelUpUi").AddComponent<LevelUpUiPresenter>();
             presenter.levelUp = _screen;
             presenter.pauseResume = _resume;

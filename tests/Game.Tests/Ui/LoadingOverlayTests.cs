@@ -1,5 +1,6 @@
 using System.Numerics;
 using MergeRover.App.Templates;
+using MergeRover.App.Templates.Ui;
 using MergeRover.Engine.Widgets;
 using MergeRover.Game.Ui;
 
@@ -11,7 +12,7 @@ public class LoadingOverlayTests
     public void The_cover_takes_the_pointer_and_its_spinner_turns_while_the_game_is_paused()
     {
         using var rig = new UiRig();
-        var overlay = UiTemplates.LoadingCover(rig.Host.Scene);
+        var overlay = LoadingCoverTemplate.Build(rig.Host.Scene);
         var cover = overlay.GetComponent<Panel>()!;
         rig.Host.RunFrames(1);
         Assert.False(cover.IsShown);
@@ -40,7 +41,7 @@ public class LoadingOverlayTests
     {
         const float frame = 0.01f;
         using var rig = new UiRig(frameTime: frame);
-        var overlay = UiTemplates.LoadingCover(rig.Host.Scene);
+        var overlay = LoadingCoverTemplate.Build(rig.Host.Scene);
         rig.Host.Time.TimeScale = 0f;
         overlay.SetActive(true);
         rig.Host.RunUntil(() => rig.Host.Time.UnscaledTimeAsDouble >= at - frame / 2, 1000);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MergeRover.App;
 using MergeRover.App.Templates;
+using MergeRover.App.Templates.Ui;
 using MergeRover.Engine.Audio;
 using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Injection;
@@ -49,8 +50,8 @@ internal sealed class StartPageRig : SceneRig<GameHost>
         var build = new BuildInfo(BuildKind.Development);
         Host.RunInContext(() => Host.Scene.Build(() =>
         {
-            var canvas = UiTemplates.CreateCanvas(Host.Scene, "Canvas", UiTemplates.ScreensSortOrder);
-            StartPage = UiTemplates.StartPage(canvas, out var start, out _, out _);
+            var canvas = UiParts.Canvas(Host.Scene, "Canvas", UiTemplates.ScreensSortOrder);
+            StartPage = StartPageTemplate.Build(canvas, out var start, out _, out _);
             StartButton = start;
             Equipment = EquipmentTemplates.AddPanel(StartPage);
             Settings = Host.Scene.Instantiate(SoundTemplates.SettingsScreen(), Vector3.Zero, Quaternion.Identity)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MergeRover.App.Templates;
+using MergeRover.App.Templates.Ui;
 using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Widgets;
 
@@ -12,7 +13,7 @@ internal sealed class UiRig : SceneRig<HeadlessHost>
         : base(Headless(frameTime), frameTime)
     {
         Host.Input.ScreenSize = new Vector2(540, 960);
-        Canvas = UiTemplates.CreateCanvas(Host.Scene, "Canvas", UiTemplates.ScreensSortOrder);
+        Canvas = UiParts.Canvas(Host.Scene, "Canvas", UiTemplates.ScreensSortOrder);
     }
 
     public Canvas Canvas { get; }

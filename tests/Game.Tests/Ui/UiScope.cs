@@ -1,6 +1,7 @@
 using System.Numerics;
 using MergeRover.App;
 using MergeRover.App.Templates;
+using MergeRover.App.Templates.Ui;
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Injection;
@@ -42,7 +43,7 @@ internal sealed class UiScope : SceneRig<GameHost>
         {
             Canvas? canvas = null;
             if (build is null) Root = UiTemplates.Build(Host.Scene, Unlocks);
-            else canvas = UiTemplates.CreateCanvas(Host.Scene, "Canvas", UiTemplates.ScreensSortOrder);
+            else canvas = UiParts.Canvas(Host.Scene, "Canvas", UiTemplates.ScreensSortOrder);
             Scope = LifetimeScope.Build(Host.Scene, b =>
             {
                 b.RegisterEngine(Host, Preferences, Build);

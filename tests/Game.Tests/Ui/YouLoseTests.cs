@@ -1,4 +1,5 @@
 using MergeRover.App.Templates;
+using MergeRover.App.Templates.Ui;
 using MergeRover.Game.Directors;
 using MergeRover.Game.Ui;
 using R3;
@@ -13,7 +14,7 @@ public class YouLoseTests : IDisposable
 
     public YouLoseTests()
     {
-        _lose = UiTemplates.LoseScreen(_rig.Canvas, out _);
+        _lose = LoseScreenTemplate.Build(_rig.Canvas, out _);
         _rig.Host.RunFrames(1);
         _lose.EarnReward.Subscribe(_ => _events.Add("earn"));
         _lose.GoToRetry.Subscribe(_ => _events.Add("retry"));

@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using MergeRover.App.Templates;
+using MergeRover.App.Templates.Ui;
 using MergeRover.Game.Directors;
 using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Entities;
@@ -29,7 +30,7 @@ public sealed class YouWinTests : IDisposable
 
     public YouWinTests()
     {
-        _win = UiTemplates.WinScreen(_rig.Canvas, Unlocks, out _);
+        _win = WinScreenTemplate.Build(_rig.Canvas, Unlocks, out _);
         _rig.Host.RunFrames(1);
         _win.Close();
         _win.EarnReward.Subscribe(e => _events.Add($"earn {e.IsAdditionalEarn} {e.Multiplier}"));
