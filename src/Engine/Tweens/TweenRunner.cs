@@ -61,6 +61,18 @@ public sealed class TweenRunner : IFrameRunnerWorkItem
         return Start(new IntTween(from, to, onStep, duration, clock, ease, _time.Now(clock)), token);
     }
 
+    /// <summary>
+    /// Animates an object's local scale from <paramref name="from"/>, which it takes at once, to <paramref name="to"/>:
+    /// a pop-in, kept and played again with <see cref="Tween.Restart"/>.
+    /// </summary>
+    public Tween Scale(Transform target, Vector3 from, Vector3 to, float duration, ClockKind clock = ClockKind.Scaled,
+        Ease ease = Ease.OutQuad, CancellationToken token = default)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        target.LocalScale = from;
+        return Start(new ScaleTween(target, from, to, duration, clock, ease, _time.Now(clock)), token);
+    }
+
     /// <summary>Animates an object's local scale from its current value to <paramref name="to"/>.</summary>
     public Tween Scale(Transform target, Vector3 to, float duration, ClockKind clock = ClockKind.Scaled,
         Ease ease = Ease.OutQuad, CancellationToken token = default)
@@ -69,13 +81,21 @@ public sealed class TweenRunner : IFrameRunnerWorkItem
         return Start(new ScaleTween(target, target.LocalScale, to, duration, clock, ease, _time.Now(clock)), token);
     }
 
+    internal double Now(ClockKind clock) => _time.Now(clock);
+
     private Tween Start(Tween tween, CancellationToken token)
     {
+        tween.BindRunner(this);
         tween.BindToken(token);
-        if (!tween.IsActive) return tween;
+        Add(tween);
+        return tween;
+    }
+
+    internal void Add(Tween tween)
+    {
+        if (!tween.IsActive) return;
         if (_stepping) _added.Add(tween);
         else _active.Add(tween);
-        return tween;
     }
 
     bool IFrameRunnerWorkItem.MoveNext(long frameCount)

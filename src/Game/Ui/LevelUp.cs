@@ -58,16 +58,13 @@ public sealed class LevelUp : Component
     // Scale the pop-in starts from.
     private const float PopInFrom = 0.85f;
 
-    // Unscaled time the pop-in started; NaN when it is not running. Stepped here rather than by a tween, which
-    // would be a new object at every opening.
-    private double _popInStart = double.NaN;
-
-    // Made once and reused for every level-up, so that opening the screen makes nothing.
+    // Made once (the pop-in at the first opening) and reused for every level-up, so that opening the screen makes nothing.
     private LevelUpButton[]? _offers;
     private readonly float[] _keys = new float[7];
     private readonly int[] _order = new int[7];
     private readonly LevelUpButton[] _stack = new LevelUpButton[7];
     private Pick? _pick;
+    private Tween? _popInTween;
 
     /// <summary>Shows the offers and completes with the kind picked; the screen is hidden again by then.</summary>
     /// <remarks>One pick at a time: the result must be read before the screen is shown again.</remarks>
@@ -120,23 +117,16 @@ public sealed class LevelUp : Component
         StackOffers(buttons);
         if (popIn is not null)
         {
-            popIn.LocalScale = new Vector3(PopInFrom);
-            _popInStart = Time.UnscaledTimeAsDouble;
+            if (_popInTween is null)
+                _popInTween = Scene.GetSystem<TweenRunner>().Scale(popIn, new Vector3(PopInFrom), Vector3.One, PopInDuration,
+                    ClockKind.Unscaled, Ease.OutBack);
+            else _popInTween.Restart();
         }
 
         // Hidden offers cannot be clicked.
         _pick ??= new Pick(this, [power.button, speed.button, rate.button, bullet.button, bulletRocket.button,
             orbital.button, forceField.button]);
         return _pick.Next();
-    }
-
-    /// <summary>Steps the pop-in after the frame's updates, as a tween would, from its start scale in the frame it opens.</summary>
-    protected override void LateUpdate()
-    {
-        if (popIn is null || double.IsNaN(_popInStart)) return;
-        var t = (float)Math.Clamp((Time.UnscaledTimeAsDouble - _popInStart) / PopInDuration, 0.0, 1.0);
-        popIn.LocalScale = t >= 1f ? Vector3.One : new Vector3(PopInFrom + (1f - PopInFrom) * Easing.Evaluate(Ease.OutBack, t));
-        if (t >= 1f) _popInStart = double.NaN;
     }
 
     /// <summary>"LVL 3" and the like, written into the label in place.</summary>

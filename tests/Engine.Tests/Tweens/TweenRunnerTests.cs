@@ -145,4 +145,69 @@ public class TweenRunnerTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(sink >= 0 && isink >= 0);
     }
+
+    [Fact]
+    public void A_kept_tween_restarted_after_its_end_takes_its_start_value_at_once_and_plays_the_whole_way_again()
+    {
+        var (host, runner) = Start();
+        var target = host.Scene.CreateObject("Target").Transform;
+        var tween = runner.Scale(target, new Vector3(0.5f), Vector3.One, 1f, ClockKind.Unscaled, Ease.Linear);
+        Assert.Equal(0.5f, target.LocalScale.X);
+        host.RunFrames(12);
+        Assert.True(tween.IsCompleted);
+        var firstRun = tween.Task;
+
+        tween.Restart();
+        Assert.Equal(0.5f, target.LocalScale.X);
+        Assert.True(tween.IsActive);
+        Assert.False(tween.Task.IsCompleted);
+        Assert.True(firstRun.IsCompletedSuccessfully);
+
+        host.RunFrames(4); // steps at 0.1 .. 0.4 s of the new run
+        Assert.Equal(0.7f, target.LocalScale.X, 3);
+        host.RunFrames(8);
+        Assert.Equal(1f, target.LocalScale.X);
+        Assert.True(tween.Task.IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public void A_tween_restarted_while_it_runs_starts_over_and_its_task_waits_for_the_new_end()
+    {
+        var (host, runner) = Start();
+        var value = 0f;
+        var tween = runner.Float(0, 10, 1f, v => value = v, ClockKind.Scaled, Ease.Linear);
+        var task = tween.Task;
+        host.RunFrames(5);
+        Assert.Equal(5f, value, 3);
+
+        tween.Restart();
+        Assert.Equal(0f, value);
+        host.RunFrames(5);
+        Assert.Equal(5f, value, 3);
+        Assert.False(task.IsCompleted);
+        host.RunFrames(5);
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.Equal(0, runner.ActiveCount);
+    }
+
+    [Fact]
+    public void Restarting_a_kept_tween_and_stepping_it_to_its_end_allocates_nothing()
+    {
+        var (host, runner) = Start();
+        var target = host.Scene.CreateObject("Target").Transform;
+        var tween = runner.Scale(target, new Vector3(0.85f), Vector3.One, 0.25f, ClockKind.Unscaled, Ease.OutBack);
+        host.RunFrames(5);
+        tween.Restart();
+        runner.Advance();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var opening = 0; opening < 20; opening++)
+        {
+            tween.Restart();
+            for (var step = 0; step < 4; step++) runner.Advance();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(tween.IsActive || tween.IsCompleted);
+    }
 }
