@@ -5,17 +5,20 @@ namespace MergeRover.Engine.Hosting;
 /// <summary>
 /// Keeps a loop from running frames faster than its period by sleeping between them, so a machine pays only for
 /// the frames it shows. Two ways: <see cref="Always"/> keeps a steady beat (a headless run in real time);
-/// otherwise the pacer waits only once frames keep coming well inside one period, which happens when the window's
+/// otherwise the pacer waits only once the last frames keep coming inside one period, which happens when the window's
 /// vsync is asked for but not honoured (a virtual display, some drivers, a hidden window): where vsync holds, showing
 /// a frame already waits for the display, and a second wait would make frames miss their refresh.
 /// </summary>
 public sealed class FramePacer
 {
-    /// <summary>Frames in a row that decide whether vsync holds, either way.</summary>
-    public const int Streak = 8;
+    /// <summary>The last frames whose median time decides whether vsync holds.</summary>
+    public const int Window = 15;
 
-    /// <summary>A frame that took less than this share of the period did not wait for the display.</summary>
-    public const double FastShare = 0.75;
+    /// <summary>
+    /// Frames whose median time (without the pacer's own wait) is under this share of the period did not wait for the
+    /// display: where vsync holds, frames are a period apart or a few periods, and one short frame moves no median.
+    /// </summary>
+    public const double FastShare = 0.98;
 
     private readonly Func<long> _now;
     private readonly Action<long> _sleep;
@@ -23,7 +26,8 @@ public sealed class FramePacer
     private long _period;
     private long _last;
     private bool _started;
-    private int _run;
+    private readonly long[] _recent = new long[Window];
+    private int _seen;
 
     /// <param name="periodSeconds">The shortest time from one frame to the next.</param>
     /// <param name="always">Wait every frame for the next beat instead of only when vsync does not hold.</param>
@@ -86,12 +90,13 @@ public sealed class FramePacer
             return;
         }
 
-        var fast = now - _last < _period * FastShare;
-        if (fast == Capping) _run = 0; // the frame agrees with the present state
-        else if (++_run >= Streak)
+        _recent[_seen++ % Window] = now - _last;
+        if (_seen >= Window)
         {
-            Capping = fast;
-            _run = 0;
+            var median = Median();
+            // On once frames keep coming inside a period; off once they take a period or more by themselves.
+            if (median < _period * FastShare) Capping = true;
+            else if (median >= _period) Capping = false;
         }
 
         if (Capping && now - _last < _period)
@@ -102,5 +107,13 @@ public sealed class FramePacer
 
         // Measured from when the frame really began, so frames are never closer than one period.
         _last = now;
+    }
+
+    private long Median()
+    {
+        Span<long> sorted = stackalloc long[Window];
+        _recent.CopyTo(sorted);
+        sorted.Sort();
+        return sorted[Window / 2];
     }
 }

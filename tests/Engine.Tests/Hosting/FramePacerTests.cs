@@ -60,7 +60,22 @@ public class FramePacerTests
         var starts = clock.Frames(pacer, 300, 3_000);
 
         Assert.True(pacer.Capping);
-        var steady = starts.Skip(FramePacer.Streak + 2).ToList();
+        var steady = starts.Skip(FramePacer.Window + 2).ToList();
+        for (var i = 1; i < steady.Count; i++) Assert.InRange(steady[i] - steady[i - 1], PeriodTicks, PeriodTicks + 200);
+    }
+
+    [Fact]
+    public void Frames_a_little_faster_than_the_display_are_held_to_its_refresh_rate_too()
+    {
+        var clock = new FakeClock();
+        var pacer = clock.Pacer(always: false);
+
+        // 63 frames a second, give or take: a slow virtual display, still faster than the refresh.
+        var starts = new List<long>();
+        for (var i = 0; i < 300; i++) starts.AddRange(clock.Frames(pacer, 1, i % 3 == 0 ? 14_500 : 16_200));
+
+        Assert.True(pacer.Capping);
+        var steady = starts.Skip(FramePacer.Window + 2).ToList();
         for (var i = 1; i < steady.Count; i++) Assert.InRange(steady[i] - steady[i - 1], PeriodTicks, PeriodTicks + 200);
     }
 
@@ -74,7 +89,7 @@ public class FramePacerTests
 
         // A slow scene: frames take longer than a period themselves, so no wait is added to them.
         clock.Sleeps.Clear();
-        clock.Frames(pacer, FramePacer.Streak + 1, PeriodTicks + 5_000);
+        clock.Frames(pacer, FramePacer.Window, PeriodTicks + 5_000);
         Assert.False(pacer.Capping);
         Assert.Empty(clock.Sleeps);
     }
@@ -87,7 +102,7 @@ public class FramePacerTests
         for (var i = 0; i < 100; i++)
         {
             // Every few frames a short one, as after a frame that missed its refresh and caught the next.
-            clock.Frames(pacer, 1, i % (FramePacer.Streak - 1) == 0 ? 2_000 : PeriodTicks);
+            clock.Frames(pacer, 1, i % 6 == 0 ? 2_000 : PeriodTicks);
         }
 
         Assert.Empty(clock.Sleeps);
