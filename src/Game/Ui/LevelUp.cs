@@ -1,6 +1,6 @@
 using System.Numerics;
-using System.Threading.Tasks.Sources;
 using MergeRover.Engine.Core;
+using MergeRover.Engine.Tasks;
 using MergeRover.Engine.Time;
 using MergeRover.Engine.Tweens;
 using MergeRover.Engine.Widgets;
@@ -63,7 +63,8 @@ public sealed class LevelUp : Component
     private readonly float[] _keys = new float[7];
     private readonly int[] _order = new int[7];
     private readonly LevelUpButton[] _stack = new LevelUpButton[7];
-    private Pick? _pick;
+    private ReusableCompletion<LevelUpSelectionType>? _pick;
+    private int _buttonsLeft;
     private Tween? _popInTween;
 
     /// <summary>Shows the offers and completes with the kind picked; the screen is hidden again by then.</summary>
@@ -124,9 +125,11 @@ public sealed class LevelUp : Component
         }
 
         // Hidden offers cannot be clicked.
-        _pick ??= new Pick(this, [power.button, speed.button, rate.button, bullet.button, bulletRocket.button,
-            orbital.button, forceField.button]);
-        return _pick.Next();
+        if (_pick is null) WatchOffers();
+        var token = DestroyCancellationToken;
+        if (token.IsCancellationRequested) return ValueTask.FromCanceled<LevelUpSelectionType>(token);
+        if (_buttonsLeft == 0) return ValueTask.FromCanceled<LevelUpSelectionType>(new CancellationToken(true));
+        return _pick!.Next();
     }
 
     /// <summary>"LVL 3" and the like, written into the label in place.</summary>
@@ -167,103 +170,31 @@ public sealed class LevelUp : Component
     }
 
     /// <summary>
-    /// The wait for the first click of an offer, made once: it listens to the buttons for the screen's whole life
-    /// and reacts only while a pick is open. A click (or the screen's end) resumes the waiting flow in the frame's
-    /// task phase, as an awaited task completion does.
+    /// Starts listening to the offers' buttons, for the screen's whole life: a click answers the open pick (none is
+    /// open between level-ups), and the screen's end, or the end of every button, cancels it.
     /// </summary>
-    private sealed class Pick : IValueTaskSource<LevelUpSelectionType>
+    private void WatchOffers()
     {
-        private static readonly SendOrPostCallback ResumeCallback = static s => ((Pick)s!).Resume();
+        _pick = new ReusableCompletion<LevelUpSelectionType>(Scene.Tasks.Context, HideOnPick);
+        Button[] buttons = [power.button, speed.button, rate.button, bullet.button, bulletRocket.button, orbital.button,
+            forceField.button];
+        _buttonsLeft = buttons.Length;
+        for (var i = 0; i < buttons.Length; i++)
+            buttons[i].OnClick.Subscribe((Screen: this, Kind: PickKinds[i]), static (_, s) => s.Screen._pick!.TrySetResult(s.Kind),
+                static (_, s) => s.Screen.ButtonGone());
+        DestroyCancellationToken.Register(static s => ((LevelUp)s!).CancelPick(), this);
+    }
 
-        private readonly LevelUp _screen;
-        private int _open;
-        private bool _armed;
-        private bool _done;
-        private bool _cancelled;
-        private int _index;
-        private short _version;
-        private Action<object?>? _continuation;
-        private object? _continuationState;
+    private void ButtonGone()
+    {
+        if (--_buttonsLeft == 0) CancelPick();
+    }
 
-        public Pick(LevelUp screen, Button[] buttons)
-        {
-            _screen = screen;
-            _open = buttons.Length;
-            for (var i = 0; i < buttons.Length; i++)
-                buttons[i].OnClick.Subscribe((Pick: this, Index: i), static (_, s) => s.Pick.Clicked(s.Index),
-                    static (_, s) => s.Pick.ButtonGone());
-            screen.DestroyCancellationToken.Register(static s => ((Pick)s!).Cancel(), this);
-        }
+    private void CancelPick() => _pick!.TrySetCanceled(DestroyCancellationToken);
 
-        public ValueTask<LevelUpSelectionType> Next()
-        {
-            var token = _screen.DestroyCancellationToken;
-            if (token.IsCancellationRequested) return ValueTask.FromCanceled<LevelUpSelectionType>(token);
-            if (_open == 0) return ValueTask.FromCanceled<LevelUpSelectionType>(new CancellationToken(true));
-            _version++;
-            _armed = true;
-            _done = false;
-            _cancelled = false;
-            _continuation = null;
-            _continuationState = null;
-            return new ValueTask<LevelUpSelectionType>(this, _version);
-        }
-
-        private void Clicked(int index)
-        {
-            if (!_armed) return;
-            _armed = false;
-            _index = index;
-            _screen.Scene.Tasks.Context.Post(ResumeCallback, this);
-        }
-
-        private void ButtonGone()
-        {
-            if (--_open == 0) Cancel();
-        }
-
-        private void Cancel()
-        {
-            if (!_armed) return;
-            _armed = false;
-            _cancelled = true;
-            _screen.Scene.Tasks.Context.Post(ResumeCallback, this);
-        }
-
-        private void Resume()
-        {
-            if (!_cancelled && !_screen.GameObject.IsDestroyed) _screen.GameObject.SetActive(false);
-            _done = true;
-            var continuation = _continuation;
-            var state = _continuationState;
-            _continuation = null;
-            _continuationState = null;
-            continuation?.Invoke(state);
-        }
-
-        public LevelUpSelectionType GetResult(short token)
-        {
-            if (token != _version || !_done) throw new InvalidOperationException("The pick was read out of turn.");
-            if (_cancelled) throw new OperationCanceledException(_screen.DestroyCancellationToken);
-            return PickKinds[_index];
-        }
-
-        public ValueTaskSourceStatus GetStatus(short token) =>
-            !_done ? ValueTaskSourceStatus.Pending :
-            _cancelled ? ValueTaskSourceStatus.Canceled : ValueTaskSourceStatus.Succeeded;
-
-        public void OnCompleted(Action<object?> continuation, object? state, short token,
-            ValueTaskSourceOnCompletedFlags flags)
-        {
-            // Completion always comes from the frame's task phase on the loop thread, so the flow goes on there.
-            if (_done)
-            {
-                continuation(state);
-                return;
-            }
-
-            _continuation = continuation;
-            _continuationState = state;
-        }
+    // The screen hides as the pick goes on, in the frame's task phase; a cancelled pick leaves it as it is.
+    private void HideOnPick(bool picked)
+    {
+        if (picked && !GameObject.IsDestroyed) GameObject.SetActive(false);
     }
 }

@@ -1,5 +1,6 @@
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Injection;
+using MergeRover.Engine.Tasks;
 using MergeRover.Game.Directors;
 using MergeRover.Game.Directors.Settings;
 using MergeRover.Game.Entities;
@@ -21,8 +22,7 @@ public sealed class LevelUpUiPresenter : Component
     private PlayerWeaponService _playerWeaponService = null!;
     private LevelUpUnlockSettings _levelUpUnlockSettings = null!;
     private IDisposable? _subscription;
-    private ValueTask<LevelUpSelectionType> _pick;
-    private Action? _onPicked;
+    private AwaitRelay<LevelUpSelectionType>? _picks;
 
     public LevelUp levelUp { get; set; } = null!;
 
@@ -49,19 +49,18 @@ public sealed class LevelUpUiPresenter : Component
     protected override void OnDestroy() => _subscription?.Dispose();
 
     // Opening the screen runs in play, on every level-up, so it makes nothing: the wait for the pick is the
-    // screen's reused one and this presenter goes on from it through one delegate made once. A screen that fails to
+    // screen's reused one and this presenter goes on from it through a relay made once. A screen that fails to
     // open or to take a pick still ends the modal, once, so play never stays paused with nothing on screen; a
     // failure is reported as from any flow on the loop, a cancellation (the screen destroyed) silently.
     private void Serve(ModalRequestInfo request)
     {
+        ValueTask<LevelUpSelectionType> pick;
         try
         {
             var weapon = _playerWeaponService.GetLevelUpWeapon();
             var status = _playerService.GetLevelUpStatus();
             var levelIndex = _levelFactoryService.LevelIndex.CurrentValue;
-#pragma warning disable CA2012 // kept to be awaited exactly once, by OnPicked, without allocating a task
-            _pick = levelUp.Show(request.PlayerLevel, levelIndex, _levelUpUnlockSettings, weapon, status);
-#pragma warning restore CA2012
+            pick = levelUp.Show(request.PlayerLevel, levelIndex, _levelUpUnlockSettings, weapon, status);
         }
         catch (Exception e)
         {
@@ -69,31 +68,10 @@ public sealed class LevelUpUiPresenter : Component
             return;
         }
 
-        var awaiter = _pick.GetAwaiter();
-        if (awaiter.IsCompleted) OnPicked();
-        else awaiter.UnsafeOnCompleted(_onPicked ??= OnPicked);
+        (_picks ??= new AwaitRelay<LevelUpSelectionType>(OnPicked, Fail)).Await(pick);
     }
 
-    private void OnPicked()
-    {
-        // Let go of the pick first: ending the modal may serve the next request, which opens a new one.
-        var pick = _pick;
-        _pick = default;
-        LevelUpSelectionType kind;
-        try
-        {
-#pragma warning disable RS0030 // called only once the pick is in, so reading it does not block
-            kind = pick.GetAwaiter().GetResult();
-#pragma warning restore RS0030
-        }
-        catch (Exception e)
-        {
-            Fail(e);
-            return;
-        }
-
-        Scene.Tasks.Forget(Close(kind));
-    }
+    private void OnPicked(LevelUpSelectionType kind) => Scene.Tasks.Forget(Close(kind));
 
     private async Task Close(LevelUpSelectionType kind)
     {
