@@ -58,4 +58,21 @@ public sealed class YouLoseWaitTests : IDisposable
         _rig.Host.RunFrames(2);
         Assert.Equal(["resume"], _events);
     }
+
+    [Fact]
+    public void Without_a_way_to_ask_again_a_refused_continue_falls_back_to_the_retry_ending()
+    {
+        var refused = new AdReward();
+        refused.SetResult(false);
+        var flow = _rig.Start(() => _lose.Show(4, adEnabled: true, refused));
+        _rig.RunSeconds(2.05);
+        _rig.Click(_lose.resumeButton);
+        _rig.Host.RunFrames(1);
+        _rig.Click(_lose.resumeButton); // the second attempt hears the first answer again
+
+        _rig.RunSeconds(3.5);
+
+        Assert.Equal(["earn", "retry"], _events);
+        Assert.True(flow.IsCompletedSuccessfully);
+    }
 }
