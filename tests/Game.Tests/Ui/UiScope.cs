@@ -22,9 +22,10 @@ using R3;
 namespace MergeRover.Game.Tests.Ui;
 
 /// <summary>
-/// A headless portrait scene with the shipped settings, the game and advertisement directors and the services
-/// the screens read, with the game's brokers and settings groups. The scene objects come from <paramref name="build"/>, or
-/// are the whole user interface of the game with its hub and level-up presenter; the scope injects them. The
+/// A headless portrait scene with the shipped settings: the game's directors, wallet-and-keys (with the jackpot
+/// factory from its template), brokers and settings groups, and the services the screens read. The scene objects
+/// come from <paramref name="build"/>, or are the whole user interface of the game with its hub and level-up
+/// presenter; the scope injects them. The
 /// game reaches Ready at the first frame. Rewarded advertisements are collected for the test to answer. The
 /// wall clock stands still at <see cref="Now"/>.
 /// </summary>
@@ -44,11 +45,11 @@ internal sealed class UiScope : SceneRig<GameHost>
             Canvas? canvas = null;
             if (build is null) Root = UiTemplates.Build(Host.Scene, Unlocks);
             else canvas = UiParts.Canvas(Host.Scene, "Canvas", UiTemplates.ScreensSortOrder);
+            Host.Scene.Instantiate(MetaTemplates.JackpotFactory(), Vector3.Zero, Quaternion.Identity);
             Scope = LifetimeScope.Build(Host.Scene, b =>
             {
                 b.RegisterEngine(Host, Preferences, Build);
                 b.RegisterInstance(new NullLoadingOverlay()).As<ILoadingOverlay>();
-                b.RegisterInstance(new StillClock()).As<ILocalClock>();
                 DirectorRegistration.RegisterDirectors(b, Build);
                 b.Register<PlayerService>();
                 b.Register<PlayerWeaponService>();
@@ -61,13 +62,10 @@ internal sealed class UiScope : SceneRig<GameHost>
                 }
 
                 b.Register<EnemyService>();
-                b.Register<MoneyService>();
-                b.RegisterEntryPoint<MoneyPresenter>();
-                b.Register<OfflineGiftService>();
-                b.RegisterEntryPoint<OfflineGiftPresenter>();
-                b.Register<JackpotService>();
+                GameLifetimeScope.RegisterWalletAndKeys(b);
                 GameLifetimeScope.RegisterBrokers(b);
                 GameLifetimeScope.RegisterSettings(b, Settings, new EnemyGroupCategorySettings(), Unlocks);
+                b.RegisterInstance(new StillClock()).As<ILocalClock>();
                 build?.Invoke(this, canvas!, b);
             }, Host.Scene.RootObjects);
         }));
