@@ -4,10 +4,7 @@ using MergeRover.Engine.Hosting;
 using MergeRover.Engine.Injection;
 using MergeRover.Engine.Logging;
 using MergeRover.Engine.Storage;
-using MergeRover.Game.Directors;
 using MergeRover.Game.Directors.Settings;
-using MergeRover.Sdks.Ads;
-using MergeRover.Wrappers;
 
 namespace MergeRover.App;
 
@@ -31,88 +28,87 @@ public static class GameApp
 
     public static int Run(IReadOnlyList<string> args)
     {
-        AppOptions options;
+        if (Parse(args) is not { } options) return ExitBadInput;
+        var log = new Log(new StderrLogSink());
+        using var signals = new ExitSignals(log);
+        var start = WarmUp(options, log);
+        if (OpenHost(start) is not { } opened) return start.ExitCode;
+        using var host = opened;
+        signals.Attach(host);
+        if (!RunComposed(host, start)) return start.ExitCode;
+        return ReportExit(host, signals);
+    }
+
+    private static AppOptions? Parse(IReadOnlyList<string> args)
+    {
         try
         {
-            options = AppOptions.Parse(args);
+            return AppOptions.Parse(args);
         }
         catch (ArgumentException e)
         {
             Console.Error.WriteLine(e.Message);
             Console.Error.WriteLine(AppOptions.Usage);
-            return ExitBadInput;
+            return null;
         }
+    }
 
-        // Multicore JIT: each start records, into a profile in the data folder, the methods it compiled and prepared;
-        // the next start has a background thread compile and prepare them ahead of this thread, which at start-up
-        // mostly waits on exactly that. The folder is made later, once the settings are known to be good; the
-        // profile is written when the game exits.
+    // Multicore JIT: each start records, into a profile in the data folder, the methods it compiled and prepared;
+    // the next start has a background thread compile and prepare them ahead of this thread, which at start-up
+    // mostly waits on exactly that. The folder is made later, once the settings are known to be good; the
+    // profile is written when the game exits. The settings files are read on a worker while this thread makes the
+    // headless host and starts the scene, and another sets up the container library: none needs the others until
+    // the scene's screens are built.
+    private static StartUp WarmUp(AppOptions options, Log log)
+    {
         var dataDir = options.DataDir ?? DataPaths.DefaultDataDirectory();
         ProfileOptimization.SetProfileRoot(dataDir);
         ProfileOptimization.StartProfile(StartupProfile);
-
-        var log = new Log(new StderrLogSink());
-        using var signals = new ExitSignals(log);
-        // The settings files are read on a worker while this thread makes the headless host and starts the scene,
-        // and another sets up the container library: none needs the others until the scene's screens are built.
-        // A window opens only once the settings are read, so a bad file never flashes one.
         var reader = SettingsReader.Start(options.AssetsDir ?? SettingsAssets.DefaultAssetsDir());
         LifetimeScope.PrepareInBackground();
         var early = options.Headless ? CreateHost(options, log) : null;
-        var build = new BuildInfo(options.Build, options.TestMode && options.Build == BuildKind.Editor);
-        var ads = new AdNetworkOptions
-        {
-            FillRate = options.AdFillRate,
-            LoadDelay = options.AdLoadDelay,
-            ShowFailureRate = options.AdShowFailure,
-            AutoClose = options.Headless, // no one clicks in a headless run
-        };
-        Preferences? preferences = null;
+        return new StartUp(options, log, dataDir, reader, early);
+    }
 
-        // What the composition takes once the settings are read; a bad settings file or data folder throws here.
-        (SettingsAssets, Preferences, ServiceWrapperOptions?) Inputs()
-        {
-            var (assets, adAssets) = reader.Take();
-            DataFolder.Make(dataDir);
-            preferences = Preferences.Open(Path.Combine(dataDir, "preferences.json"), log);
-            return (assets, preferences, ServiceWrapperOptions.ForDataDirectory(adAssets, dataDir, options.AdBackEnd, options.RemoteConfig, ads));
-        }
-
-        Func<(SettingsAssets, Preferences, ServiceWrapperOptions?)> inputs = Inputs;
-        if (early is null)
-        {
-            try
-            {
-                var read = Inputs();
-                inputs = () => read;
-            }
-            catch (Exception e) when (IsStartUpFailure(e))
-            {
-                return CannotStart(e);
-            }
-        }
-
-        GameHost opened;
+    // A window opens only once the settings are read, so a bad file never flashes one.
+    private static GameHost? OpenHost(StartUp start)
+    {
+        if (start.EarlyHost is { } early) return early;
         try
         {
-            opened = early ?? CreateHost(options, log);
+            start.ReadNow();
+        }
+        catch (Exception e) when (IsStartUpFailure(e))
+        {
+            start.ExitCode = CannotStart(e);
+            return null;
+        }
+
+        try
+        {
+            return CreateHost(start.Options, start.Log);
         }
         catch (WindowUnavailableException e)
         {
             Console.Error.WriteLine(e.Message + " Run with --headless, or under xvfb-run.");
-            return ExitNoWindow;
+            start.ExitCode = ExitNoWindow;
+            return null;
         }
+    }
 
-        using var host = opened;
-        signals.Attach(host);
+    private static bool RunComposed(GameHost host, StartUp start)
+    {
+        var options = start.Options;
+        var build = new BuildInfo(options.Build, options.TestMode && options.Build == BuildKind.Editor);
         GameComposition game;
         try
         {
-            game = GameComposition.Compose(host, build, inputs, options.AutoPlay);
+            game = GameComposition.Compose(host, build, start.Inputs, options.AutoPlay);
         }
         catch (Exception e) when (IsStartUpFailure(e))
         {
-            return CannotStart(e);
+            start.ExitCode = CannotStart(e);
+            return false;
         }
 
         try
@@ -123,9 +119,14 @@ public static class GameApp
         {
             game.Scope.Dispose();
             if (host.Scene.TryGetSystem<AudioSystem>(out var audio)) audio.Dispose();
-            preferences!.SaveIfDirty();
+            start.Preferences!.SaveIfDirty();
         }
 
+        return true;
+    }
+
+    private static int ReportExit(GameHost host, ExitSignals signals)
+    {
         if (signals.ExitCode is { } signalled) return signalled;
         if (host is WindowHost { ScreenshotPath: not null, ScreenshotSaved: false })
         {
