@@ -27,6 +27,7 @@ public class HudWidgetTests : IDisposable
 
     [Theory]
     [InlineData(0, false, false, false)]
+    [InlineData(1, true, false, false)]
     [InlineData(2, true, true, false)]
     [InlineData(3, true, true, true)]
     public void The_key_lamps_light_one_per_key_held(int count, bool first, bool second, bool third)
