@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeRover.App.Templates.Ui;
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Physics;
 using MergeRover.Engine.Rendering;
@@ -17,7 +18,6 @@ namespace MergeRover.App.Templates;
 public static class EnemyTemplates
 {
     private const string EnemyTag = "Enemy";
-    private static readonly Color ShadowColor = new(0, 0, 0, 90);
 
     /// <summary>How a round enemy looks and plays.</summary>
     private sealed record Look(EnemyType Type, float Diameter, Color Body, Color Accent, float Life, MeshShape Shape = MeshShape.Sphere);
@@ -230,7 +230,7 @@ public static class EnemyTemplates
         var shadowMesh = shadow.AddComponent<MeshRenderer>();
         shadowMesh.Shape = MeshShape.Disc;
         shadowMesh.Size = new Vector3(size.X * 1.05f, 0.01f, size.Z * 1.05f);
-        shadowMesh.Color = ShadowColor;
+        shadowMesh.Color = Palette.Shadow;
 
         var model = scene.CreateObject("Model", root.Transform);
         model.AddComponent<EnemyCarModel>();

@@ -42,7 +42,7 @@ public static class MetaTemplates
         trigger.Center = new Vector3(0f, 0.5f, 0f);
         root.AddComponent<JackpotKey>().trigger = trigger;
 
-        Mesh(scene, "Shadow", root.Transform, MeshShape.Disc, new Vector3(0.9f, 0.01f, 0.9f), new Color(0, 0, 0, 90))
+        Mesh(scene, "Shadow", root.Transform, MeshShape.Disc, new Vector3(0.9f, 0.01f, 0.9f), Palette.Shadow)
             .Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
         Mesh(scene, "Glow", root.Transform, MeshShape.Disc, new Vector3(1.3f, 0.005f, 1.3f), new Color(255, 220, 90, 70))
             .Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
@@ -274,10 +274,10 @@ public static class MetaTemplates
     private static Color ItemColor(LevelUpSelectionType type) => type switch
     {
         LevelUpSelectionType.Bullet => new Color(80, 170, 255),
-        LevelUpSelectionType.BulletRocket => new Color(255, 120, 60),
+        LevelUpSelectionType.BulletRocket => Palette.Rocket,
         LevelUpSelectionType.OrbitalSpikeBall => new Color(240, 80, 110),
         LevelUpSelectionType.ForceField => new Color(90, 220, 255),
-        _ => new Color(200, 200, 210),
+        _ => Palette.Silver,
     };
 
     /// <summary>A button centred along the bottom of a card, <paramref name="bottom"/> above its lower edge.</summary>

@@ -34,13 +34,13 @@ public static class LevelUpScreenTemplate
         levelUp.popIn = body.Transform;
         levelUp.offerSpacing = 158;
         levelUp.bullet = Offer(offers, "Bullet", "BULLETS", "More bullets in each fan", Palette.Gold);
-        levelUp.bulletRocket = Offer(offers, "BulletRocket", "ROCKETS", "Rockets that blast a crowd", new Color(255, 120, 60));
+        levelUp.bulletRocket = Offer(offers, "BulletRocket", "ROCKETS", "Rockets that blast a crowd", Palette.Rocket);
         levelUp.orbital = Offer(offers, "Orbital", "SPIKE BALLS", "Spike balls circle the rover", new Color(190, 120, 255));
         levelUp.forceField = Offer(offers, "ForceField", "FORCE FIELD", "A field that hurts what enters",
             new Color(80, 200, 255));
         levelUp.rate = Offer(offers, "Rate", "FIRE RATE", "Shoot more often", new Color(110, 230, 130));
         levelUp.power = Offer(offers, "Power", "POWER", "Every shot hits harder", new Color(255, 86, 110));
-        levelUp.speed = Offer(offers, "Speed", "SPEED", "Drive faster", new Color(200, 200, 210));
+        levelUp.speed = Offer(offers, "Speed", "SPEED", "Drive faster", Palette.Silver);
         screen.GameObject.SetActive(false);
         return levelUp;
     }

@@ -54,6 +54,15 @@ public static class Palette
 
     public static readonly Color Blue = new(64, 140, 255);
 
+    /// <summary>The rockets' accent, on their level-up offer and as a lucky-gift prize.</summary>
+    public static readonly Color Rocket = new(255, 120, 60);
+
+    /// <summary>An upgrade with no colour of its own.</summary>
+    public static readonly Color Silver = new(200, 200, 210);
+
+    /// <summary>The soft shadow under an object standing on the floor.</summary>
+    public static readonly Color Shadow = new(0, 0, 0, 90);
+
     /// <summary>The frame-rate counter of development builds.</summary>
     public static readonly Color CounterGreen = new(150, 255, 170);
 
