@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace MergeRover.App.Tests.Reliability;
 
 /// <summary>
-/// A signal to end ends the game as closing the window does: the frame finishes, preferences are saved, the start-up
+/// A signal to end ends the game as closing the window does, and closing the window ends it so too: the frame finishes, preferences are saved, the start-up
 /// profile and the logs are written, and the exit code is the shells' 128 + the signal's number.
 /// </summary>
 public sealed class SignalTests : IDisposable
@@ -23,12 +23,27 @@ public sealed class SignalTests : IDisposable
     [WindowFact]
     public void A_window_run_ends_cleanly() => EndsCleanly("TERM", 143, "--autoplay", "--data-dir", _dir);
 
+    [WindowFact]
+    public void Closing_the_window_ends_the_game_cleanly()
+    {
+        var (code, errors) = RunAndEnd(CloseWindow, ["--autoplay", "--data-dir", _dir]);
+
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("received", errors);
+        AssertLeftCleanly(errors);
+    }
+
     private void EndsCleanly(string signal, int exitCode, params string[] args)
     {
-        var (code, errors) = RunAndSignal(signal, args);
+        var (code, errors) = RunAndEnd(p => SendSignal(p, signal), args);
 
         Assert.Equal(exitCode, code);
         Assert.Contains($"SIG{signal} received", errors);
+        AssertLeftCleanly(errors);
+    }
+
+    private void AssertLeftCleanly(string errors)
+    {
         Assert.DoesNotContain("[error]", errors);
         Assert.DoesNotContain("   at ", errors);
         Assert.True(new FileInfo(Path.Combine(_dir, GameApp.StartupProfile)).Length > 1000, "the run did not write its start-up profile");
@@ -39,8 +54,25 @@ public sealed class SignalTests : IDisposable
             JsonDocument.Parse(line).Dispose();
     }
 
-    /// <summary>Starts the game, sends it the signal once it plays, and returns its exit code and log.</summary>
-    private static (int ExitCode, string Errors) RunAndSignal(string signal, string[] args)
+    private static void SendSignal(Process p, string signal)
+    {
+        using var kill = Process.Start("kill", ["-s", signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
+    private static void CloseWindow(Process p)
+    {
+        // The window may be mapped a moment after play starts.
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (!X11WindowClose.Request(p.Id))
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("The game's window never appeared.");
+            Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>Starts the game, ends it as told once it plays, and returns its exit code and log.</summary>
+    private static (int ExitCode, string Errors) RunAndEnd(Action<Process> end, string[] args)
     {
         // A shell without job control starts its background commands with SIGINT ignored, and an ignored signal
         // stays ignored across exec; put it back so the game hears it as a player's terminal would send it.
@@ -65,8 +97,7 @@ public sealed class SignalTests : IDisposable
         try
         {
             if (!playing.Wait(TimeSpan.FromSeconds(60))) throw new TimeoutException("The game never started to play.");
-            using (var kill = Process.Start("kill", ["-s", signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
-                kill.WaitForExit();
+            end(p);
             if (!p.WaitForExit(TimeSpan.FromSeconds(60))) throw new TimeoutException("The game did not end after the signal.");
             p.WaitForExit(); // the last lines of its log
         }
