@@ -8,8 +8,8 @@ namespace MergeRover.Game.Ui;
 /// </summary>
 public sealed class ChildIndexRandomizer : Component
 {
-    // Reused: a screen opened in play shuffles without making anything.
-    private readonly List<Transform> _children = [];
+    // Reused, with room for a panel's children from the start: a screen opened in play shuffles without making anything.
+    private readonly List<Transform> _children = new(16);
 
     protected override void OnEnable()
     {
