@@ -1,4 +1,5 @@
 using MergeRover.Engine.Injection;
+using MergeRover.Engine.Tasks;
 using MergeRover.Game.Directors;
 using MergeRover.Game.Levels;
 using R3;
@@ -8,7 +9,8 @@ namespace MergeRover.Game.Enemies;
 /// <summary>
 /// Ties the enemy rules to the game's flow: prepares the level's numbers on Ready, runs the spawn tick during
 /// play, hands spawn requests and the boss call to the factory, counts the factory's defeats as points and
-/// ends the level when the boss falls.
+/// ends the level when the boss falls. A boss felled while the level is lost (by a shot still in flight) is not
+/// called again, so its win is kept and given as soon as the level is continued.
 /// </summary>
 public sealed class EnemyPresenter : IInitializable, IDisposable
 {
@@ -17,14 +19,17 @@ public sealed class EnemyPresenter : IInitializable, IDisposable
     private readonly GameDirector _gameDirector;
     private readonly LevelFactoryService _levelFactoryService;
     private readonly CompositeDisposable _subscriptions = new();
+    private readonly FrameTasks _tasks;
+    private bool _bossFellOutsidePlay;
 
     public EnemyPresenter(EnemyService enemyService, EnemyFactory enemyFactory, GameDirector gameDirector,
-        LevelFactoryService levelFactoryService)
+        LevelFactoryService levelFactoryService, FrameTasks tasks)
     {
         _enemyService = enemyService;
         _enemyFactory = enemyFactory;
         _gameDirector = gameDirector;
         _levelFactoryService = levelFactoryService;
+        _tasks = tasks;
     }
 
     public void Initialize()
@@ -40,22 +45,39 @@ public sealed class EnemyPresenter : IInitializable, IDisposable
             .Subscribe(_enemyService, static (d, s) => s.EnemyDefeated(d))
             .AddTo(_subscriptions);
         _enemyFactory.OnBossDefeat
-            .Subscribe(_gameDirector, static (_, g) => g.Finish())
+            .Subscribe(this, static (_, self) => self.OnBossDefeat())
             .AddTo(_subscriptions);
     }
 
     public void Dispose() => _subscriptions.Dispose();
+
+    private void OnBossDefeat()
+    {
+        if (_gameDirector.State.CurrentValue.Type == StateType.Play) _gameDirector.Finish();
+        else _bossFellOutsidePlay = true;
+    }
+
+    private void FinishKeptWin()
+    {
+        // Lost again before this ran: the win waits for the next continue.
+        if (!_bossFellOutsidePlay || _gameDirector.State.CurrentValue.Type != StateType.Play) return;
+        _bossFellOutsidePlay = false;
+        _gameDirector.Finish();
+    }
 
     private void OnState(StateType type)
     {
         switch (type)
         {
             case StateType.Ready:
+                _bossFellOutsidePlay = false;
                 _enemyService.InitializeStartReady(_levelFactoryService.LevelIndex.CurrentValue);
                 _enemyFactory.DeleteEnemies();
                 break;
             case StateType.Play:
                 _enemyService.InitializeStartPlay();
+                // Not inside this handler: the presenters after this one must hear Play before Success.
+                if (_bossFellOutsidePlay) _tasks.Context.Post(static s => ((EnemyPresenter)s!).FinishKeptWin(), this);
                 break;
             case StateType.Fail:
                 _enemyService.OnFailOrSuccess();

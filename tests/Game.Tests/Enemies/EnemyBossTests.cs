@@ -3,6 +3,7 @@ using MergeRover.Game.Common;
 using MergeRover.Game.Directors;
 using MergeRover.Game.Enemies;
 using MergeRover.Game.Entities;
+using R3;
 
 namespace MergeRover.Game.Tests.Enemies;
 
@@ -53,6 +54,48 @@ public sealed class EnemyBossTests
         EnemyWorld.Hit(FadedIn(world), 10f);
 
         Assert.Equal(1, world.Count(EnemyType.Boss));
+    }
+
+    [Fact]
+    public void A_boss_felled_after_the_level_is_lost_wins_the_level_once_it_is_continued()
+    {
+        using var world = new EnemyWorld(EnemyWorld.QuietSettings(targetB: 1));
+        world.StartLevel();
+        EnemyWorld.Hit(FadedIn(world), 10f);
+        var boss = world.Factory.Boss!;
+        world.PassFadeIn();
+
+        // A shot still in flight when the lives ran out.
+        world.Director.Fail();
+        EnemyWorld.Hit(boss, boss.Life.CurrentValue);
+        world.Host.RunSeconds(1.5);
+        Assert.Equal(StateType.Fail, world.Director.State.CurrentValue.Type);
+
+        var seen = new List<StateType>();
+        using var states = world.Director.State.Subscribe(s => seen.Add(s.Type));
+        world.Director.Continue();
+        world.Host.RunFrames(1);
+
+        Assert.Equal([StateType.Fail, StateType.Play, StateType.Success], seen);
+        Assert.Equal(0, world.Count(EnemyType.Boss));
+    }
+
+    [Fact]
+    public void A_boss_felled_after_the_level_is_lost_wins_nothing_when_the_level_is_retried()
+    {
+        using var world = new EnemyWorld(EnemyWorld.QuietSettings(targetB: 1));
+        world.StartLevel();
+        EnemyWorld.Hit(FadedIn(world), 10f);
+        var boss = world.Factory.Boss!;
+        world.PassFadeIn();
+        world.Director.Fail();
+        EnemyWorld.Hit(boss, boss.Life.CurrentValue);
+
+        world.Director.Retry();
+        world.Director.Play();
+        world.Host.RunFrames(2);
+
+        Assert.Equal(StateType.Play, world.Director.State.CurrentValue.Type);
     }
 
     private static EnemyNormal FadedIn(EnemyWorld world)
