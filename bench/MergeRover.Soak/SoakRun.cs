@@ -17,7 +17,9 @@ namespace MergeRover.Soak;
 /// Plays the real game headless with the auto-player, as fast as it runs, through many levels: most are won,
 /// and every few attempts one is lost on purpose, a while into its play. At each Ready it takes the managed
 /// memory (after a full collection), the scene's object count and the pending frame waiters; it counts the
-/// log's errors and warnings and the unobserved task errors.
+/// log's errors and warnings and the unobserved task errors. A state held too long is taken for a hang: play may
+/// last as long as the level's points target takes at twice the slowest pace won so far, every other state
+/// <see cref="StallSeconds"/>.
 /// </summary>
 public sealed class SoakRun
 {
@@ -33,8 +35,17 @@ public sealed class SoakRun
     /// <summary>Seconds of scaled play into an attempt that is to be lost.</summary>
     public double LossAfterSeconds { get; init; } = 40;
 
-    /// <summary>With no state change for this long, the game is taken to hang.</summary>
+    /// <summary>With no state change for this long, the game is taken to hang; play gets more on a long level.</summary>
     public double StallSeconds { get; init; } = 900;
+
+    /// <summary>
+    /// A level in play is given this many times the seconds per point of the slowest level won so far, for its
+    /// points target: later levels need more points, and take longer.
+    /// </summary>
+    public double StallPaceMargin { get; init; } = 2;
+
+    /// <summary>Runs once the game is composed, before its first frame.</summary>
+    public Action<HeadlessHost, GameComposition>? Prepare { get; init; }
 
     /// <summary>Folder holding settings/ (default: the assets the game finds itself).</summary>
     public string? AssetsDir { get; init; }
@@ -69,6 +80,7 @@ public sealed class SoakRun
             var game = GameComposition.Compose(host, preferences, new BuildInfo(BuildKind.Development), assets, autoPlay: true,
                 wrappers: wrappers);
             AdFailures?.Attach(host, game);
+            Prepare?.Invoke(host, game);
             Play(host, game, report);
             if (AdFailures is not null)
             {
@@ -100,6 +112,7 @@ public sealed class SoakRun
         var director = game.Director;
         var levels = game.Scope.Resolve<LevelFactoryService>();
         var enemies = host.Scene.FindComponent<EnemyFactory>()!;
+        var enemyService = game.Scope.Resolve<EnemyService>();
         report.Pools.AddRange(WatchPools(host.Scene));
         // The first sample of each frame runs in the components' Update: after the physics steps' hits have rented
         // their objects, before the per-frame stream returns the ones whose time is up. Sampled later, an object
@@ -113,6 +126,8 @@ public sealed class SoakRun
         var loseThis = false;
         var playSince = 0.0;
         var lastChange = 0.0;
+        var slowestPace = 0.0; // seconds per point of target, from a Ready to its win
+        var playLimit = StallSeconds;
 
         using var states = director.State.Subscribe(s =>
         {
@@ -124,11 +139,15 @@ public sealed class SoakRun
                     break;
                 case StateType.Play:
                     playSince = time.TimeAsDouble;
+                    playLimit = Math.Max(StallSeconds, StallPaceMargin * enemyService.EnemyDefeatTargetCount * slowestPace);
                     break;
                 case StateType.Success or StateType.Fail when current is not null && current.Outcome == "unfinished":
                     current.Outcome = s.Type.ToString();
                     break;
             }
+
+            if (s.Type == StateType.Success && current is not null && enemyService.EnemyDefeatTargetCount > 0)
+                slowestPace = Math.Max(slowestPace, (time.UnscaledTimeAsDouble - current.StartedAt) / enemyService.EnemyDefeatTargetCount);
         });
 
         while (time.UnscaledTimeAsDouble < GameSeconds)
@@ -167,9 +186,12 @@ public sealed class SoakRun
                 host.RunInContext(director.Fail);
             }
 
-            if (time.UnscaledTimeAsDouble - lastChange > StallSeconds)
+            var state = director.State.CurrentValue.Type;
+            var limit = state == StateType.Play ? playLimit : StallSeconds;
+            if (time.UnscaledTimeAsDouble - lastChange > limit)
             {
-                report.Stall = $"no state change from {lastChange:F0} s to {time.UnscaledTimeAsDouble:F0} s (stuck in {director.State.CurrentValue.Type}, time scale {time.TimeScale})";
+                report.Stall = $"no state change from {lastChange:F0} s to {time.UnscaledTimeAsDouble:F0} s (stuck in {state}, time scale {time.TimeScale}, " +
+                               $"limit {limit:F0} s)";
                 break;
             }
         }
