@@ -5,7 +5,11 @@ using R3;
 
 namespace MergeRover.App.Tests.Reliability;
 
-/// <summary>The soak's hang check gives a level in play the time its points target needs, and no more.</summary>
+/// <summary>
+/// The soak's hang check gives a level in play the time its points target needs, and no more. Two long soaks keep
+/// every core busy, so they run alone: beside them, tests that time child processes would starve.
+/// </summary>
+[Collection(nameof(SoakStallTests))]
 public sealed class SoakStallTests
 {
     private const double Floor = 200;
