@@ -64,7 +64,7 @@ public sealed class AdFailureSoak
 
     public AdBackEnd BackEnd { get; init; } = AdBackEnd.AdMob;
 
-    /// <summary>The SDKs' callback thread; the serial thread-pool queue of the game when null.</summary>
+    /// <summary>The SDKs' callback thread; the game's own (held for the frame's fixed point on the headless host) when null.</summary>
     public ICallbackThread? CallbackThread { get; init; }
 
     /// <summary>Seed of the network's and this driver's random choices.</summary>

@@ -17,7 +17,10 @@ public sealed class SdkStandInOptions
     /// <summary>The JSON-lines file analytics events go to; null keeps them in memory only.</summary>
     public string? AnalyticsEventsFile { get; init; }
 
-    /// <summary>The thread callbacks come from; a serial thread-pool queue when not given.</summary>
+    /// <summary>
+    /// The thread callbacks come from; when not given, a serial queue on the SDK callback thread, held for the frame's
+    /// fixed point where the host plays repeatably.
+    /// </summary>
     public ICallbackThread? CallbackThread { get; init; }
 
     /// <summary>Runs once the stand-ins exist, before anything calls them (failures, answers, delays).</summary>

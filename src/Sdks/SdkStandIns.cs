@@ -46,7 +46,15 @@ public sealed class SdkStandIns
 
     public static SdkStandIns Create(Scene scene, SdkStandInOptions options)
     {
-        var runtime = new SdkRuntime(scene, options.CallbackThread ?? new SerialCallbackThread(scene.Log));
+        var callbacks = options.CallbackThread;
+        if (callbacks is null)
+        {
+            var serial = new SerialCallbackThread(scene.Log, held: scene.Tasks.HoldsOutsideWork);
+            if (serial.IsHeld) scene.Tasks.AddOutsideWork(serial);
+            callbacks = serial;
+        }
+
+        var runtime = new SdkRuntime(scene, callbacks);
         var sdks = new SdkStandIns(runtime, options);
         options.Configure?.Invoke(sdks);
         return sdks;

@@ -1,46 +1,89 @@
-using System.Collections.Concurrent;
 using MergeRover.Engine.Logging;
+using MergeRover.Engine.Tasks;
 
 namespace MergeRover.Sdks;
 
 /// <summary>
-/// Runs posted callbacks one after another on thread-pool threads, never on the poster's thread. A callback
-/// that throws is logged, as an SDK logs its handlers' errors, and the next one still runs.
+/// One run's SDK callbacks, run one after another in the order posted on the SDK callback thread, never on the
+/// poster's thread. Held, they wait until the loop runs them at its fixed point of the frame (<see cref="RunHeld"/>),
+/// so that they meet the game at the same moment on every run; otherwise each runs as soon as the thread is free. A
+/// callback that throws is logged, as an SDK logs its handlers' errors, and the next one still runs.
 /// </summary>
-public sealed class SerialCallbackThread : ICallbackThread
+public sealed class SerialCallbackThread : ICallbackThread, IOutsideWork
 {
-    private readonly ConcurrentQueue<Action> _queue = new();
-    private readonly Log _log;
-    private int _draining;
+    // Callbacks that post callbacks are followed this many rounds deep within one run; deeper ones wait a frame.
+    private const int MaxRounds = 8;
 
-    public SerialCallbackThread(Log log) => _log = log;
+    private readonly Log _log;
+    private readonly CallbackThread _thread;
+    private readonly object _gate = new();
+    private readonly Action _runBatch;
+    private List<Action> _pending = [];
+    private List<Action> _batch = [];
+    private bool _batchRunning;
+
+    public SerialCallbackThread(Log log, bool held = false, CallbackThread? thread = null)
+    {
+        _log = log;
+        IsHeld = held;
+        _thread = thread ?? CallbackThread.Shared;
+        _runBatch = RunBatch;
+    }
+
+    /// <summary>True when callbacks wait for <see cref="RunHeld"/>.</summary>
+    public bool IsHeld { get; }
 
     public void Post(Action callback)
     {
-        _queue.Enqueue(callback);
-        if (Interlocked.CompareExchange(ref _draining, 1, 0) == 0)
-            ThreadPool.UnsafeQueueUserWorkItem(static s => ((SerialCallbackThread)s!).Drain(), this);
+        if (!IsHeld)
+        {
+            _thread.Post(() => Run(callback));
+            return;
+        }
+
+        lock (_gate) _pending.Add(callback);
     }
 
-    private void Drain()
+    /// <summary>Runs the held callbacks, and those they post, on the callback thread, and waits until they are done.</summary>
+    public void RunHeld()
     {
-        while (true)
+        for (var round = 0; round < MaxRounds; round++)
         {
-            while (_queue.TryDequeue(out var callback))
+            lock (_gate)
             {
-                try
-                {
-                    callback();
-                }
-                catch (Exception e)
-                {
-                    _log.Error("SDK callback failed: " + e);
-                }
+                if (_pending.Count == 0) return;
+                (_pending, _batch) = (_batch, _pending);
+                _batchRunning = true;
             }
 
-            Volatile.Write(ref _draining, 0);
-            // A post that came after the queue ran dry but before the flag dropped would wait forever.
-            if (_queue.IsEmpty || Interlocked.CompareExchange(ref _draining, 1, 0) != 0) return;
+            _thread.Post(_runBatch);
+            lock (_gate)
+            {
+                while (_batchRunning) Monitor.Wait(_gate);
+            }
+        }
+    }
+
+    private void RunBatch()
+    {
+        foreach (var callback in _batch) Run(callback);
+        _batch.Clear();
+        lock (_gate)
+        {
+            _batchRunning = false;
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    private void Run(Action callback)
+    {
+        try
+        {
+            callback();
+        }
+        catch (Exception e)
+        {
+            _log.Error("SDK callback failed: " + e);
         }
     }
 }

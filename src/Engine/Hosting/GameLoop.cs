@@ -5,7 +5,7 @@ namespace MergeRover.Engine.Hosting;
 
 /// <summary>
 /// The frame, in one place: input is set by the host; fixed steps with physics and contacts;
-/// Update and the per-frame stream, then task continuations and due timers; LateUpdate and the after-frame
+/// Update and the per-frame stream, then task continuations, due timers and held outside callbacks; LateUpdate and the after-frame
 /// stream with tweens; rendering by the host; end of frame (destruction, preferences).
 /// </summary>
 public sealed class GameLoop
@@ -73,6 +73,8 @@ public sealed class GameLoop
             Hooks.RaiseUpdate();
             _scene.Tasks.Context.Drain(_reportUnobserved);
             _scene.Tasks.Tick();
+            // Outside callbacks (held by a repeatable host) run here, so what they post to the loop runs next.
+            _scene.Tasks.RunOutsideWork();
             _scene.Tasks.Context.Drain(_reportUnobserved);
 
             _scene.RunLateUpdate();

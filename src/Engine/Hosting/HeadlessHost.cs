@@ -3,13 +3,17 @@ using MergeRover.Engine.Logging;
 
 namespace MergeRover.Engine.Hosting;
 
-/// <summary>The scene and frame without a window or audio: a fixed frame time, as fast as it can run.</summary>
+/// <summary>
+/// The scene and frame without a window or audio: a fixed frame time, as fast as it can run, and outside callbacks
+/// held for a fixed point of the frame, so that a run of a seed plays the same every time.
+/// </summary>
 public sealed class HeadlessHost : GameHost
 {
     public HeadlessHost(Log? log = null, int seed = 1, float frameTime = 1f / 60f)
         : base(log ?? new Log(), seed)
     {
         FrameTime = frameTime;
+        Tasks.HoldsOutsideWork = true;
     }
 
     /// <summary>Real seconds per frame.</summary>

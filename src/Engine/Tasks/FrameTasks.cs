@@ -25,6 +25,23 @@ public sealed class FrameTasks
 
     public MainThreadContext Context { get; } = new();
 
+    /// <summary>
+    /// True when outside threads' work waits for the frame: set by a host that plays the same every time (the headless
+    /// host), so that their callbacks reach the game at the same point of the same frame on every run.
+    /// </summary>
+    public bool HoldsOutsideWork { get; set; }
+
+    private IOutsideWork[] _outsideWork = [];
+
+    /// <summary>Held work that <see cref="RunOutsideWork"/> runs, in the order added.</summary>
+    public void AddOutsideWork(IOutsideWork work) => _outsideWork = [.. _outsideWork, work];
+
+    /// <summary>Runs the held outside work and waits for it; the loop calls it once a frame, after the due waiters.</summary>
+    public void RunOutsideWork()
+    {
+        foreach (var work in _outsideWork) work.RunHeld();
+    }
+
     /// <summary>Counts the errors reported so far (for soak runs and tests).</summary>
     public int UnobservedErrorCount { get; private set; }
 

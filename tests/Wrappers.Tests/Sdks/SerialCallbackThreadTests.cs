@@ -37,4 +37,43 @@ public sealed class SerialCallbackThreadTests
         Assert.False(onPoster);
         Assert.Single(logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("handler failed", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Held_callbacks_wait_for_the_run_then_run_in_order_on_the_callback_thread_with_those_they_post()
+    {
+        var thread = new CallbackThread("Test callbacks");
+        var callbacks = new SerialCallbackThread(new Log(new MemoryLogSink()), held: true, thread);
+        var seen = new List<(int N, bool OnThread)>();
+        callbacks.Post(() => seen.Add((1, thread.IsCurrent)));
+        callbacks.Post(() =>
+        {
+            seen.Add((2, thread.IsCurrent));
+            callbacks.Post(() => seen.Add((4, thread.IsCurrent)));
+        });
+        callbacks.Post(() => seen.Add((3, thread.IsCurrent)));
+        Assert.Empty(seen);
+
+        callbacks.RunHeld();
+
+        Assert.Equal([(1, true), (2, true), (3, true), (4, true)], seen);
+        callbacks.RunHeld();
+        Assert.Equal(4, seen.Count);
+    }
+
+    [Fact]
+    public void The_callback_thread_sleeps_while_it_has_nothing_to_do()
+    {
+        var thread = new CallbackThread("Test callbacks");
+        using var done = new ManualResetEventSlim();
+        thread.Post(done.Set);
+        Assert.True(done.Wait(TimeSpan.FromSeconds(30)));
+
+        // Blocked until the next post, not spinning or polling for it.
+        Assert.True(SpinWait.SpinUntil(() => thread.IsWaiting, TimeSpan.FromSeconds(30)));
+        for (var i = 0; i < 50; i++)
+        {
+            Thread.Sleep(1);
+            Assert.True(thread.IsWaiting);
+        }
+    }
 }
