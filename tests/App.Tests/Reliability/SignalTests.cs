@@ -98,7 +98,12 @@ public sealed class SignalTests : IDisposable
         {
             if (!playing.Wait(TimeSpan.FromSeconds(60))) throw new TimeoutException("The game never started to play.");
             end(p);
-            if (!p.WaitForExit(TimeSpan.FromSeconds(60))) throw new TimeoutException("The game did not end after the signal.");
+            if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
+            {
+                string tail;
+                lock (errors) tail = string.Join('\n', errors.TakeLast(15));
+                throw new TimeoutException("The game did not end after being told to. Its last lines:\n" + tail);
+            }
             p.WaitForExit(); // the last lines of its log
         }
         finally

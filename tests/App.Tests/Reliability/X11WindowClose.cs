@@ -27,7 +27,7 @@ internal static class X11WindowClose
                 Window = window,
                 MessageType = XInternAtom(display, "WM_PROTOCOLS", 0),
                 Format = 32,
-                Data0 = 0,
+                Data0 = (long)XInternAtom(display, "WM_DELETE_WINDOW", 0),
             };
             XSendEvent(display, window, 0, 0, ref message);
             XFlush(display);
