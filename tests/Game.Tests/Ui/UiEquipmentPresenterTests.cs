@@ -14,18 +14,20 @@ public class UiEquipmentPresenterTests
     [MemberData(nameof(Upgrades))]
     public void Buying_with_money_takes_the_price_raises_the_level_by_one_and_shows_the_next_price(string upgrade)
     {
-        using var rig = new StartPageRig(money: 250);
+        using var rig = new StartPageRig(money: 210);
         var button = rig.Button(upgrade);
         Assert.Equal("NEW", button.levelText.Text);
         Assert.Equal("100", button.priceText.Text);
 
         rig.Click(button.button);
 
-        Assert.Equal(150, rig.Money);
+        Assert.Equal(110, rig.Money);
         Assert.Equal(1, rig.Level(upgrade));
         Assert.Equal("LVL 1", button.levelText.Text);
         Assert.Equal("110", button.priceText.Text);
         Assert.Empty(rig.Rewards);
+        // The balance left is just the new price: the next level can be bought.
+        Assert.Equal(ColorType.Enabled, button.CurrentColorType);
     }
 
     [Fact]
