@@ -67,22 +67,41 @@ public class LevelUpScreenTests : IDisposable
     }
 
     [Fact]
-    public void With_six_offers_able_to_rise_three_random_ones_show_and_never_speed()
+    public async Task A_weapon_back_at_level_zero_in_a_later_run_reads_new_again()
+    {
+        var pick = _rig.Start(() => _screen.Show(3, 20, Unlocks, Weapon(bullet: (2, 3)), Status).AsTask());
+        Assert.Equal("LVL 2", _screen.bullet.levelText.Text);
+        _rig.Click(_screen.bullet.button);
+        await pick;
+
+        _ = _rig.Start(() => _screen.Show(2, 20, Unlocks, Weapon(bullet: (0, 3)), Status).AsTask());
+
+        Assert.Equal("NEW", _screen.bullet.levelText.Text);
+    }
+
+    [Fact]
+    public void With_six_offers_able_to_rise_three_random_ones_show_each_about_as_often_and_never_speed()
     {
         var weapon = Weapon((0, 5), (0, 5), (0, 5), (0, 5), (0, 5), (0, 5));
         var seen = new HashSet<string>();
-        for (var round = 0; round < 6; round++)
+        var times = new Dictionary<string, int>();
+        const int rounds = 120;
+        for (var round = 0; round < rounds; round++)
         {
             var pick = _rig.Start(() => _screen.Show(2, 20, Unlocks, weapon, Status).AsTask());
             var shown = Shown();
             Assert.Equal(LevelUp.MaxOffers, shown.Length);
             Assert.DoesNotContain(_screen.speed, shown);
             seen.Add(string.Join(",", shown.Select(b => b.GameObject.Name)));
+            foreach (var offer in shown) times[offer.GameObject.Name] = times.GetValueOrDefault(offer.GameObject.Name) + 1;
             _rig.Click(shown[0].button);
             Assert.True(pick.IsCompletedSuccessfully);
         }
 
         Assert.True(seen.Count > 1, "the same three offers every time");
+        // Three of six: each offer comes up about every other time, none favoured or left out.
+        Assert.Equal(6, times.Count);
+        Assert.All(times, t => Assert.InRange(t.Value, rounds / 3, rounds * 2 / 3));
     }
 
     [Theory]
@@ -143,7 +162,7 @@ public class LevelUpScreenTests : IDisposable
     }
 
     [Fact]
-    public async Task The_same_three_offers_come_stacked_in_a_new_order_at_each_opening_top_to_bottom_in_sibling_order()
+    public async Task The_same_three_offers_come_stacked_and_centred_in_a_new_order_at_each_opening_top_to_bottom_in_sibling_order()
     {
         var weapon = Weapon(interval: (0, 3), bullet: (0, 3), bulletRocket: (0, 3)); // exactly three can rise
         var orders = new HashSet<string>();
@@ -154,6 +173,9 @@ public class LevelUpScreenTests : IDisposable
             var bySibling = shown.OrderBy(o => o.Transform.GetSiblingIndex()).ToArray();
             var topToBottom = shown.OrderByDescending(o => o.GetComponent<Engine.Widgets.Widget>()!.Offset.Y).ToArray();
             Assert.Equal(bySibling, topToBottom);
+            // Centred: one row above the middle, one on it, one below.
+            var s = _screen.offerSpacing;
+            Assert.Equal([s, 0f, -s], topToBottom.Select(o => o.GetComponent<Engine.Widgets.Widget>()!.Offset.Y));
             orders.Add(string.Join(",", topToBottom.Select(o => o.GameObject.Name)));
 
             _rig.Click(shown[0].button);
