@@ -291,6 +291,7 @@ public sealed class ContactTests : IDisposable
 
         shot.Transform.Position = Vector3.Zero;
         _f.Steps(1);
+        _f.Steps(3); // a queued action runs once, not again at the later steps' deliveries
 
         Assert.Equal(heard, Recorder(shot).Events.Count);
         Assert.All(Recorder(shot).Events, e => Assert.StartsWith("TriggerEnter:", e));
