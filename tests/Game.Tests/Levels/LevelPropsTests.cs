@@ -62,6 +62,46 @@ public class LevelPropsTests
     }
 
     [Fact]
+    public void Props_drop_on_every_side_of_the_vehicle_and_come_turned_every_way()
+    {
+        using var rig = new PropsRig();
+        rig.Director.Play();
+        var props = Enumerable.Range(0, 16).Select(_ => rig.Block()!.Transform).ToList();
+
+        // Each quarter round the vehicle gets some.
+        var quarters = props.Select(p => (p.Position.X > 0f, p.Position.Z > 0f)).Distinct().Count();
+        Assert.Equal(4, quarters);
+        // No axis of the props keeps one lie: each of their axes points well along each world axis for some prop.
+        foreach (var axis in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ })
+        {
+            var turned = props.Select(p => Vector3.Transform(axis, p.Rotation)).ToList();
+            Assert.True(turned.Max(v => MathF.Abs(v.X)) > 0.5f, $"the props' {axis} never points along x");
+            Assert.True(turned.Max(v => MathF.Abs(v.Y)) > 0.5f, $"the props' {axis} never points along y");
+            Assert.True(turned.Max(v => MathF.Abs(v.Z)) > 0.5f, $"the props' {axis} never points along z");
+        }
+    }
+
+    [Theory]
+    [InlineData(-1.9f, false)]
+    [InlineData(-2f, false)] // on the line: not yet below it
+    [InlineData(-2.1f, true)]
+    public void A_prop_is_swept_only_once_it_is_below_2_under_the_floor(float height, bool swept)
+    {
+        using var rig = new PropsRig();
+        rig.Director.Play();
+        var block = rig.Block()!;
+        var body = block.GetComponent<MergeRover.Engine.Physics.Rigidbody>()!;
+        body.IsKinematic = true;
+        rig.Host.RunInContext(() => body.Position = new Vector3(0f, height, 0f));
+
+        rig.Host.RunSeconds(LevelPropsPool.SweepInterval + 0.1);
+
+        Assert.Equal(height, block.Transform.Position.Y, 4);
+        Assert.Equal(swept, block.GameObject.IsDestroyed);
+        Assert.Equal(swept ? [] : [block.Transform], rig.Props);
+    }
+
+    [Fact]
     public void Requests_outside_play_create_nothing_and_a_continue_serves_them_again()
     {
         using var rig = new PropsRig();
