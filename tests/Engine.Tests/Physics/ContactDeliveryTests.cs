@@ -56,24 +56,47 @@ public sealed class ContactDeliveryTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    [InlineData(true, true)]
-    public void A_collider_switched_off_and_on_within_a_frame_ends_its_contact_and_begins_it_again(bool ballSide, bool trigger)
+    [InlineData(false, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, true)]
+    [InlineData(false, false, false)] // nobody hears the stay: the touching pair is passed over on the fast path
+    [InlineData(true, false, false)]
+    public void A_collider_switched_off_and_on_within_a_frame_ends_its_contact_and_begins_it_again(bool ballSide, bool trigger,
+        bool hearsStay)
     {
-        var ground = _f.Object<BoxCollider>("Ground", new Vector3(0, -0.5f, 0), rigidbody: false, trigger: trigger);
-        ground.Transform.LocalScale = new Vector3(20, 1, 20);
-        var ball = _f.Object<SphereCollider>("Ball", new Vector3(0, 0.3f, 0), gravity: false);
+        GameObject ball = null!;
+        Collider ground = null!, ballShape = null!;
+        _f.Scene.Build(() =>
+        {
+            var floor = _f.Scene.CreateObject("Ground");
+            floor.Transform.Position = new Vector3(0, -0.5f, 0);
+            floor.Transform.LocalScale = new Vector3(20, 1, 20);
+            ground = floor.AddComponent<BoxCollider>();
+            ground.IsTrigger = trigger;
+            ball = _f.Scene.CreateObject("Ball");
+            ball.Transform.Position = new Vector3(0, 0.3f, 0);
+            ballShape = ball.AddComponent<SphereCollider>();
+            ball.AddComponent<Rigidbody>().UseGravity = false;
+            if (hearsStay) ball.AddComponent<ContactRecorder>();
+            else ball.AddComponent<MeetAndPartRecorder>();
+        });
         ball.GetComponent<Rigidbody>()!.LinearVelocity = new Vector3(0.2f, 0, 0); // awake, so the pair is tested
         _f.Steps(3);
 
-        var toggled = ballSide ? (Collider)ball : ground;
+        var toggled = ballSide ? ballShape : ground;
         toggled.Enabled = false;
         toggled.Enabled = true;
         _f.Steps(2);
 
         var kind = trigger ? "Trigger" : "Collision";
+        if (!hearsStay)
+        {
+            Assert.Equal(["CollisionEnter:Ground", "CollisionExit:Ground", "CollisionEnter:Ground"],
+                ball.GetComponent<MeetAndPartRecorder>()!.Events);
+            return;
+        }
+
         string[] expected = [$"{kind}Enter:Ground", $"{kind}Stay:Ground", $"{kind}Exit:Ground", $"{kind}Enter:Ground", $"{kind}Stay:Ground"];
         Assert.Equal(expected, ball.GetComponent<ContactRecorder>()!.Distinct);
     }

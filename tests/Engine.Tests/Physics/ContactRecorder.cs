@@ -31,3 +31,13 @@ internal sealed class ContactRecorder : Component
         OnEvent?.Invoke(this, other);
     }
 }
+
+/// <summary>Hears meeting and parting only: nobody on its object listens for a stay.</summary>
+internal sealed class MeetAndPartRecorder : Component
+{
+    public List<string> Events { get; } = [];
+
+    protected internal override void OnCollisionEnter(Collision collision) => Events.Add($"CollisionEnter:{collision.GameObject.Name}");
+
+    protected internal override void OnCollisionExit(Collision collision) => Events.Add($"CollisionExit:{collision.GameObject.Name}");
+}

@@ -28,14 +28,26 @@ public sealed class ContactTests : IDisposable
         Assert.Equal(3f, ball.Transform.Position.X, 1e-3f);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_kinematic_trigger_meets_kinematic_and_static_colliders(bool otherHasBody)
+    public enum TriggerSide
     {
-        var shot = _f.Object<SphereCollider>("Shot", new Vector3(-3, 0, 0), gravity: false, trigger: true);
+        Shot,
+        Target,
+        Neither,
+    }
+
+    [Theory]
+    [InlineData(true, TriggerSide.Shot)]
+    [InlineData(false, TriggerSide.Shot)]
+    [InlineData(true, TriggerSide.Target)]
+    [InlineData(false, TriggerSide.Target)]
+    [InlineData(true, TriggerSide.Neither)] // two solids that the physics engine does not test against each other
+    [InlineData(false, TriggerSide.Neither)]
+    public void A_kinematic_body_meets_kinematic_and_static_colliders_when_either_side_is_a_trigger(bool otherHasBody, TriggerSide trigger)
+    {
+        var shot = _f.Object<SphereCollider>("Shot", new Vector3(-3, 0, 0), gravity: false, trigger: trigger == TriggerSide.Shot);
         shot.GetComponent<Rigidbody>()!.IsKinematic = true;
-        var target = _f.Object<BoxCollider>("Target", Vector3.Zero, rigidbody: otherHasBody, gravity: false);
+        var target = _f.Object<BoxCollider>("Target", Vector3.Zero, rigidbody: otherHasBody, gravity: false,
+            trigger: trigger == TriggerSide.Target);
         if (otherHasBody) target.GetComponent<Rigidbody>()!.IsKinematic = true;
 
         for (var i = 0; i < 60; i++)
@@ -44,8 +56,11 @@ public sealed class ContactTests : IDisposable
             _f.Steps(1);
         }
 
-        Assert.Equal(["TriggerEnter:Target", "TriggerStay:Target", "TriggerExit:Target"], Recorder(shot).Distinct);
-        Assert.Equal(["TriggerEnter:Shot", "TriggerStay:Shot", "TriggerExit:Shot"], Recorder(target).Distinct);
+        string[] Heard(string other) => trigger == TriggerSide.Neither
+            ? []
+            : [$"TriggerEnter:{other}", $"TriggerStay:{other}", $"TriggerExit:{other}"];
+        Assert.Equal(Heard("Target"), Recorder(shot).Distinct);
+        Assert.Equal(Heard("Shot"), Recorder(target).Distinct);
     }
 
     [Theory]
@@ -418,16 +433,6 @@ public sealed class ContactTests : IDisposable
         // A stay at every step while touching: the balls left down heard three more than the lifted ones.
         Assert.Equal(2, stays.Count);
         Assert.Equal(stays.Single(x => x.Lifted).Stays + 3, stays.Single(x => !x.Lifted).Stays);
-    }
-
-    /// <summary>Hears meeting and parting only: nobody on a ball listens for a stay.</summary>
-    private sealed class MeetAndPartRecorder : Component
-    {
-        public List<string> Events { get; } = [];
-
-        protected internal override void OnCollisionEnter(Collision collision) => Events.Add($"CollisionEnter:{collision.GameObject.Name}");
-
-        protected internal override void OnCollisionExit(Collision collision) => Events.Add($"CollisionExit:{collision.GameObject.Name}");
     }
 
     private static ContactRecorder Recorder(Collider c) => c.GetComponent<ContactRecorder>()!;

@@ -17,6 +17,14 @@ public sealed class RaycastTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
+    [Fact]
+    public void A_ray_in_a_scene_with_no_collider_yet_hits_nothing()
+    {
+        using var empty = new PhysicsFixture();
+        Assert.False(empty.World.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 20f, out var hit));
+        Assert.Null(hit.Collider);
+    }
+
     [Theory]
     [InlineData(5f, -1f, 20f, "Ground", 5f)] // starts inside the body: it is not hit, the trigger neither
     [InlineData(10f, -1f, 20f, "Body", 4.5417f)] // 0.2 off the sphere's axis: 5 − √(0.5² − 0.2²) below

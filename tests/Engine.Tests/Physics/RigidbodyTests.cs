@@ -167,6 +167,7 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal(y, rb.Transform.Position.Y);
         _f.Host.Time.TimeScale = 1f;
         _f.Steps(1);
+        Assert.Equal(steps + 1, _f.World.StepCount);
         Assert.True(rb.LinearVelocity.X > 0.9f, "the force waited for the next step");
     }
 
