@@ -94,15 +94,17 @@ public class FramePacerTests
         Assert.Empty(clock.Sleeps);
     }
 
-    [Fact]
-    public void A_single_fast_frame_under_vsync_does_not_switch_the_cap_on()
+    [Theory]
+    [InlineData(6)]
+    [InlineData(4)]
+    public void A_single_fast_frame_under_vsync_does_not_switch_the_cap_on(int every)
     {
         var clock = new FakeClock();
         var pacer = clock.Pacer(always: false);
         for (var i = 0; i < 100; i++)
         {
             // Every few frames a short one, as after a frame that missed its refresh and caught the next.
-            clock.Frames(pacer, 1, i % 6 == 0 ? 2_000 : PeriodTicks);
+            clock.Frames(pacer, 1, i % every == 0 ? 2_000 : PeriodTicks);
         }
 
         Assert.Empty(clock.Sleeps);
