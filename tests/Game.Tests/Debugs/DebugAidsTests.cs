@@ -1,4 +1,6 @@
+using System.Globalization;
 using MergeRover.Engine.Hosting;
+using MergeRover.Game.Debugs;
 using MergeRover.Game.Directors;
 using MergeRover.Game.Levels;
 
@@ -92,6 +94,80 @@ public class DebugAidsTests
         Assert.Equal("line 30", console.ShownLines.Last());
     }
 
+    public static TheoryData<string, string> LoggedLines => new()
+    {
+        { "first\nsecond\r\nthird", "first second third" },
+        { new string('x', LogConsole.MaxLineLength), new string('x', LogConsole.MaxLineLength) },
+        { new string('y', LogConsole.MaxLineLength + 1), new string('y', LogConsole.MaxLineLength - 3) + "..." },
+    };
+
+    [Theory]
+    [MemberData(nameof(LoggedLines))]
+    public void A_logged_message_shows_on_one_line_cut_with_dots_only_when_longer_than_the_panel(string message, string shown)
+    {
+        using var rig = new DebugRig(BuildKind.Editor, true);
+        var console = rig.Console!;
+
+        rig.Host.RunInContext(() => rig.Host.Log.Info(message));
+        rig.RunFrames(1);
+
+        Assert.Equal(shown, console.lines[^1].Text);
+    }
+
+    [Fact]
+    public void The_console_keeps_the_last_two_hundred_lines_to_scroll_back_through()
+    {
+        using var rig = new DebugRig(BuildKind.Editor, true);
+        var console = rig.Console!;
+        rig.Host.RunInContext(() =>
+        {
+            for (var i = 1; i <= 250; i++) rig.Host.Log.Info("line " + i);
+        });
+        var host = (HeadlessHost)rig.Host;
+        var over = console.panel!.ScreenRect.Center;
+        host.Script = input =>
+        {
+            input.MousePosition = over;
+            input.MouseWheel = 1f;
+        };
+        rig.RunFrames(100);
+
+        Assert.Equal(LogConsole.Capacity - console.lines.Count, console.Scroll);
+        Assert.Equal("line 51", console.ShownLines.First());
+    }
+
+    [Fact]
+    public void The_counter_shows_the_average_of_each_half_second_so_one_slow_frame_neither_shows_alone_nor_is_lost()
+    {
+        using var rig = new DebugRig(BuildKind.Development, false);
+        var counter = rig.Counter!;
+        Assert.Equal(0f, counter.FramesPerSecond);
+        Assert.True(rig.RunUntil(() => counter.FramesPerSecond > 0f, 30));
+        Assert.Equal("30 FPS", counter.label!.Text);
+
+        // A sample that starts now: one frame of a quarter second, then eight of 1/32 s.
+        rig.Host.Frame(0.25f);
+        for (var i = 0; i < 7; i++) rig.Host.Frame(1f / 32f);
+        Assert.Equal("30 FPS", counter.label.Text);
+        rig.Host.Frame(1f / 32f);
+        Assert.Equal("18 FPS", counter.label.Text);
+    }
+
+    [Fact]
+    public void A_console_with_fewer_lines_than_the_panel_shows_them_at_the_bottom_under_empty_lines()
+    {
+        using var rig = new DebugRig(BuildKind.Editor, true);
+        var console = rig.Console!;
+        var before = console.ShownLines.ToList();
+
+        rig.Host.RunInContext(() => rig.Host.Log.Info("newest"));
+        rig.RunFrames(1);
+
+        var all = console.lines.Select(l => l.Text).ToList();
+        Assert.Equal([.. Enumerable.Repeat("", all.Count - before.Count - 1), .. before, "newest"], all);
+        Assert.Equal([.. before, "newest"], console.ShownLines);
+    }
+
     [Fact]
     public void An_object_marked_for_the_editor_only_is_gone_before_its_siblings_start()
     {
@@ -171,11 +247,15 @@ public class DebugAidsTests
         rig.Click(ui.cornButton);
         rig.Click(ui.blockButton);
         rig.Click(ui.cornButton);
+        rig.Click(ui.blockButton);
         var corns = rig.Pool.Props.Select(p => p.GameObject.GetComponent<PropsCorn>()).OfType<PropsCorn>().ToList();
-        var block = rig.Pool.Props.Select(p => p.GameObject.GetComponent<PropsBlock>()).OfType<PropsBlock>().Single();
+        var blocks = rig.Pool.Props.Select(p => p.GameObject.GetComponent<PropsBlock>()).OfType<PropsBlock>().ToList();
         Assert.Equal(2, corns.Count);
         Assert.NotEqual(corns[0].transactionText!.Text, corns[1].transactionText!.Text);
-        Assert.Matches("^[0-9]+$", block.heightTexts[0].Text);
+        // Block heights count up, one per block dropped.
+        var heights = blocks.Select(b => int.Parse(b.heightTexts[0].Text, CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(2, heights.Count);
+        Assert.Equal(heights[0] + 1, heights[1]);
 
         rig.Click(ui.labelButton);
         Assert.Single(corns.Select(c => c.transactionText!.Text).Distinct());
