@@ -27,6 +27,8 @@ public class CameraShakeTests
         Assert.True(offsets.Take(half).Max() > 0.05f, "the view moves");
         Assert.True(offsets.Take(half).Max() <= 0.1f * source.AmplitudeGain * 2f, "by about the impulse's strength");
         Assert.True(offsets.Skip(half).Max() < offsets.Take(half).Max(), "less and less");
+        // Easing out: in the last quarter of its time a shake is at most a sixteenth as strong as at its start.
+        Assert.True(offsets.Skip(3 * offsets.Count / 4).Max() <= 0.1f * source.AmplitudeGain / 16f * 2f * 1.01f, "nearly still by the end");
         rig.Host.RunFrames(2);
         Assert.Equal(Vector3.Zero, rig.View.ShakeOffset);
         Assert.Equal(rig.Camera.Transform.Position, rig.View.Position);

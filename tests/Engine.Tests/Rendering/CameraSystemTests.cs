@@ -201,6 +201,9 @@ public class CameraSystemTests
     {
         { Vector3.Zero, 0.5f, true },
         { new Vector3(20f, 0f, 0f), 0.5f, false }, // right of the view
+        { new Vector3(-20f, 0f, 0f), 0.5f, false }, // left of it
+        { new Vector3(-20f, 0f, 0f), 16f, true },
+        { new Vector3(0f, 0f, -30f), 0.5f, false }, // below the bottom of the screen, in front of the camera
         { new Vector3(20f, 0f, 0f), 16f, true }, // ... but large enough to reach into it
         { new Vector3(0f, 40f, -40f), 5f, false }, // behind the camera
         { new Vector3(0f, 0f, 400f), 5f, false }, // beyond the far clip
@@ -212,6 +215,20 @@ public class CameraSystemTests
     {
         using var rig = new CameraRig();
         Assert.Equal(expected, rig.View.IsVisible(new BoundingSphere(center, radius)));
+    }
+
+    [Theory]
+    [InlineData(0.5f, false)] // nearer than the near clip
+    [InlineData(1.5f, true)]
+    [InlineData(0.75f * 200f / 0.3f, true)]
+    [InlineData(1.25f * 200f / 0.3f, false)] // beyond the far clip
+    public void IsVisible_AlongTheViewAxis_EndsAtTheClipPlanes(float nearClips, bool expected)
+    {
+        using var rig = new CameraRig();
+        var distance = nearClips * rig.Camera.NearClip;
+        var center = rig.View.Position + rig.View.Forward * distance;
+
+        Assert.Equal(expected, rig.View.IsVisible(new BoundingSphere(center, 0.1f * rig.Camera.NearClip)));
     }
 
     [Fact]

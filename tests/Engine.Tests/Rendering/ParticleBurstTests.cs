@@ -34,7 +34,9 @@ public class ParticleBurstTests
         {
             var (p, size, c) = burst.GetParticle(i);
             Assert.True(Vector3.Distance(p, new Vector3(3f, 1f, -2f)) > 0.05f);
-            Assert.True(c.A < 255 && size < burst.ParticleSize);
+            // A third to a half of each particle's life gone: as much faded, shrunk by 0.6 of that share.
+            Assert.InRange(c.A, 127, 179);
+            Assert.InRange(size, 0.69f * burst.ParticleSize, 0.83f * burst.ParticleSize);
         }
 
         host.RunSeconds(0.4);
@@ -88,5 +90,27 @@ public class ParticleBurstTests
         burst.GameObject.SetActive(false);
         Assert.False(burst.IsPlaying);
         Assert.Equal(0, burst.AliveCount);
+    }
+
+    [Fact]
+    public void A_burst_sprays_upward_then_falls_and_is_drawn_only_while_it_plays()
+    {
+        var (host, burst) = Make();
+        using var _ = host;
+        burst.Lifetime = 2f;
+        var drawn = host.Scene.GetSystem<RenderRegistry>().Particles;
+
+        burst.Play();
+        Assert.Contains(burst, drawn);
+        host.RunSeconds(0.05);
+        Assert.All(Enumerable.Range(0, burst.AliveCount), i => Assert.True(burst.GetParticle(i).Position.Y > 1f));
+        burst.Gravity = 60f;
+        host.RunSeconds(1.0);
+        Assert.Equal(12, burst.AliveCount);
+        Assert.All(Enumerable.Range(0, burst.AliveCount), i => Assert.True(burst.GetParticle(i).Position.Y < 1f));
+
+        host.RunSeconds(1.0);
+        Assert.False(burst.IsPlaying);
+        Assert.DoesNotContain(burst, drawn);
     }
 }
