@@ -21,6 +21,45 @@ public class SoundSynthTests
         Assert.Contains(samples, s => MathF.Abs(s) > 0.1f);
     }
 
+    [Theory]
+    [InlineData(Waveform.Sine, 200f, 800f)]
+    [InlineData(Waveform.Square, 900f, 300f)]
+    [InlineData(Waveform.Triangle, 440f, 440f)]
+    [InlineData(Waveform.Saw, 300f, 600f)]
+    public void A_tone_glides_from_its_start_pitch_to_its_end_pitch_around_silence_after_a_gentle_attack(
+        Waveform waveform, float startHz, float endHz)
+    {
+        const int rate = 48000;
+        var samples = SoundSynth.Tone(1f, startHz, endHz, waveform, amplitude: 0.5f, decay: 0f, sampleRate: rate);
+
+        // Two sign changes a cycle: the pitch over the first and the last tenth of the tone.
+        foreach (var (from, u) in new[] { (0, 0.05f), (9 * rate / 10, 0.95f) })
+        {
+            var part = samples.AsSpan(from, rate / 10);
+            var changes = 0;
+            for (var i = 1; i < part.Length; i++)
+                if (MathF.Sign(part[i]) != MathF.Sign(part[i - 1]) && part[i] != 0f) changes++;
+            var expected = startHz * MathF.Pow(endHz / startHz, u);
+            Assert.InRange(changes / 2f / 0.1f, 0.9f * expected, 1.1f * expected);
+            var mean = 0f;
+            foreach (var s in part) mean += s / part.Length;
+            Assert.InRange(mean, -0.05f, 0.05f);
+        }
+
+        // No click: the first quarter of the attack stays under a third of the amplitude.
+        Assert.All(samples.Take((int)(SoundSynth.Attack * rate / 4)), s => Assert.InRange(MathF.Abs(s), 0f, 0.5f / 3f));
+    }
+
+    [Fact]
+    public void Noise_is_centred_on_silence()
+    {
+        var samples = SoundSynth.Tone(0.5f, 100f, 100f, Waveform.Noise, amplitude: 0.5f, decay: 0f, sampleRate: 8000);
+
+        Assert.InRange(samples.Average(), -0.02f, 0.02f);
+        Assert.Contains(samples, s => s > 0.3f);
+        Assert.Contains(samples, s => s < -0.3f);
+    }
+
     [Fact]
     public void Layers_add_up_to_the_longest_and_are_clamped_and_parts_follow_one_another()
     {
@@ -30,7 +69,7 @@ public class SoundSynthTests
         var sequence = SoundSynth.Sequence([1f], [], [2f, 3f]);
         Assert.Equal([1f, 2f, 3f], sequence);
 
-        Assert.Equal([0f, 0f, 0.5f], SoundSynth.Delay([0.5f], 2f, sampleRate: 1));
+        Assert.Equal([0f, 0f, 0.5f], SoundSynth.Delay([0.5f], 1f, sampleRate: 2));
     }
 
     [Fact]
