@@ -53,4 +53,34 @@ public class RangeSplitterTests
         splitter.Run(1000);
         Assert.All(visits, v => Assert.Equal(1, v));
     }
+
+    [Fact]
+    public void A_run_returns_only_once_a_chunk_that_a_worker_took_has_ended()
+    {
+        var caller = Environment.CurrentManagedThreadId;
+        var workerIn = 0;
+        var callerChunks = 0;
+        var done = new int[4];
+        var splitter = new RangeSplitter((start, end) =>
+        {
+            if (Environment.CurrentManagedThreadId == caller)
+            {
+                // Leaves a chunk to a worker, then does the rest.
+                SpinWait.SpinUntil(() => Volatile.Read(ref workerIn) == 1, TimeSpan.FromSeconds(5));
+                Interlocked.Increment(ref callerChunks);
+            }
+            else
+            {
+                Volatile.Write(ref workerIn, 1);
+                SpinWait.SpinUntil(() => Volatile.Read(ref callerChunks) == 3, TimeSpan.FromSeconds(5));
+                SpinWait.SpinUntil(() => false, TimeSpan.FromMilliseconds(100)); // still busy when the caller is done
+            }
+
+            for (var i = start; i < end; i++) Volatile.Write(ref done[i], 1);
+        }, chunkSize: 1, helpers: 1);
+
+        splitter.Run(4);
+
+        Assert.Equal([1, 1, 1, 1], done);
+    }
 }

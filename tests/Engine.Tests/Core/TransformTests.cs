@@ -68,11 +68,16 @@ public class TransformTests
         var root = scene.CreateObject("root");
         var other = scene.CreateObject("other");
         other.Transform.Position = new Vector3(0, 5, 0);
+        other.Transform.LocalScale = new Vector3(3, 3, 3);
         var middle = scene.CreateObject("middle", root.Transform);
         middle.Transform.LocalPosition = new Vector3(1, 0, 0);
+        middle.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0, 0, 20));
         var leaf = scene.CreateObject("leaf", middle.Transform);
         leaf.Transform.LocalPosition = new Vector3(0, 0, 1);
+        leaf.Transform.LocalRotation = MathUtil.Yaw(30);
+        leaf.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
         _ = leaf.Transform.Position; // reads (and keeps) the world pose
+        _ = leaf.Transform.Rotation;
         _ = leaf.Transform.LocalToWorldMatrix;
         _ = leaf.Transform.LossyScale;
 
@@ -86,15 +91,127 @@ public class TransformTests
         }
 
         // What a walk up the chain gives, worked out by hand from the local values.
+        var point = leaf.Transform.TransformPoint(Vector3.UnitX);
         var expected = leaf.Transform.LocalPosition;
-        for (var t = leaf.Transform.Parent; t is not null; t = t.Parent)
-            expected = Vector3.Transform(expected * t.LocalScale, t.LocalRotation) + t.LocalPosition;
+        var expectedPoint = Vector3.UnitX;
+        var expectedRotation = Quaternion.Identity;
+        var expectedScale = Vector3.One;
+        for (var t = leaf.Transform; t is not null; t = t.Parent)
+        {
+            if (t != leaf.Transform) expected = Vector3.Transform(expected * t.LocalScale, t.LocalRotation) + t.LocalPosition;
+            expectedPoint = Vector3.Transform(expectedPoint * t.LocalScale, t.LocalRotation) + t.LocalPosition;
+            expectedRotation = t.LocalRotation * expectedRotation;
+            expectedScale *= t.LocalScale;
+        }
+
         var world = leaf.Transform.Position;
         Assert.Equal(expected.X, world.X, 4);
         Assert.Equal(expected.Y, world.Y, 4);
         Assert.Equal(expected.Z, world.Z, 4);
         Assert.Equal(world, leaf.Transform.LocalToWorldMatrix.Translation);
-        Assert.Equal(change == "scale" ? 2f : 1f, leaf.Transform.LossyScale.X);
+        Assert.True(Vector3.Distance(expectedPoint, point) < 1e-4f, $"{point} is {expectedPoint}");
+        Assert.True(MathF.Abs(Quaternion.Dot(expectedRotation, leaf.Transform.Rotation)) > 0.9999f);
+        Assert.True(Vector3.Distance(expectedScale, leaf.Transform.LossyScale) < 1e-5f, $"{leaf.Transform.LossyScale}");
+    }
+
+    public static TheoryData<Vector3> ParentScales =>
+    [
+        new Vector3(2, 2, 2),
+        new Vector3(2, 0.5f, 4),
+        new Vector3(0, 1, 1),
+        new Vector3(1, 0, 1),
+        new Vector3(1, 1, 0),
+    ];
+
+    // A parent at zero scale on an axis (a pop-in from nothing) leaves that axis at 0 rather than at an infinity.
+    [Theory]
+    [MemberData(nameof(ParentScales))]
+    public void A_world_pose_set_below_a_moved_turned_and_scaled_parent_is_the_one_read_back(Vector3 scale)
+    {
+        var scene = new HeadlessHost().Scene;
+        var root = scene.CreateObject("root").Transform;
+        root.Position = new Vector3(3, 0, 0);
+        root.Rotation = MathUtil.Yaw(90);
+        var middle = scene.CreateObject("middle", root).Transform;
+        middle.LocalPosition = new Vector3(0, 1, 0);
+        middle.LocalScale = scale;
+        var leaf = scene.CreateObject("leaf", middle).Transform;
+        var target = new Vector3(5, 6, 7);
+        var turn = MathUtil.FromEulerDegrees(new Vector3(10, 30, 0));
+
+        leaf.Position = target;
+        leaf.Rotation = turn;
+
+        Assert.True(float.IsFinite(leaf.LocalPosition.X) && float.IsFinite(leaf.LocalPosition.Y) && float.IsFinite(leaf.LocalPosition.Z),
+            $"{leaf.LocalPosition}");
+        Assert.True(MathF.Abs(Quaternion.Dot(turn, leaf.Rotation)) > 0.9999f, $"{leaf.Rotation} is {turn}");
+        if (scale.X * scale.Y * scale.Z == 0) return;
+        Assert.True(Vector3.Distance(target, leaf.Position) < 1e-4f, $"{leaf.Position} is {target}");
+    }
+
+    [Theory]
+    [MemberData(nameof(ParentScales))]
+    public void An_object_moved_under_a_scaled_parent_keeps_its_world_size(Vector3 scale)
+    {
+        var scene = new HeadlessHost().Scene;
+        var parent = scene.CreateObject("parent").Transform;
+        parent.LocalScale = scale;
+        var moved = scene.CreateObject("moved").Transform;
+        moved.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+
+        moved.SetParent(parent);
+
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var local = moved.LocalScale[axis];
+            Assert.Equal(scale[axis] == 0 ? 0f : 1.5f / scale[axis], local, 5);
+        }
+
+        if (scale.X * scale.Y * scale.Z != 0) Assert.True(Vector3.Distance(new Vector3(1.5f), moved.LossyScale) < 1e-5f);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_child_lists_and_the_scene_roots_in_step()
+    {
+        var scene = new HeadlessHost().Scene;
+        var a = scene.CreateObject("a").Transform;
+        var b = scene.CreateObject("b").Transform;
+        var moved = scene.CreateObject("moved").Transform;
+        foreach (var name in "xyz") scene.CreateObject(name.ToString(), b);
+
+        moved.SetParent(a);
+        Assert.Equal([moved], a.Children);
+        Assert.DoesNotContain(moved.GameObject, scene.RootObjects);
+
+        moved.SetParent(b);
+        Assert.Empty(a.Children);
+        Assert.Equal("x y z moved", string.Join(" ", b.Children.Select(t => t.GameObject.Name)));
+
+        b.GetChild(0).SetParent(b); // already there: keeps its place
+        Assert.Equal("x y z moved", string.Join(" ", b.Children.Select(t => t.GameObject.Name)));
+
+        moved.SetParent(null);
+        Assert.Contains(moved.GameObject, scene.RootObjects);
+        Assert.Equal(3, b.ChildCount);
+
+        var error = Assert.Throws<InvalidOperationException>(() => b.SetParent(b.GetChild(1)));
+        Assert.Contains("own descendant", error.Message);
+        Assert.Null(b.Parent);
+    }
+
+    [Fact]
+    public void Looking_at_a_point_turns_the_forward_axis_to_it_and_looking_at_itself_changes_nothing()
+    {
+        var scene = new HeadlessHost().Scene;
+        var t = scene.CreateObject("looker").Transform;
+        t.Position = new Vector3(1, 0, 1);
+
+        t.LookAt(new Vector3(4, 0, 1));
+        Assert.True(Vector3.Distance(Vector3.UnitX, t.Forward) < 1e-5f, $"{t.Forward}");
+        Assert.Equal(90f, t.EulerAngles.Y, 3);
+
+        t.LookAt(t.Position);
+        Assert.Equal(90f, t.EulerAngles.Y, 3);
     }
 
     [Fact]
