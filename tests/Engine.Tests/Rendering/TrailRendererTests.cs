@@ -20,6 +20,8 @@ public class TrailRendererTests
     {
         var (host, trail) = Make();
         using var _ = host;
+        host.RunSeconds(1.0); // ages are measured from now, not from the start of the scene
+        trail.Clear();
         for (var i = 0; i < 5; i++)
         {
             trail.Transform.Position = new Vector3(i, 0f, 0f);
@@ -77,5 +79,7 @@ public class TrailRendererTests
 
         Assert.Equal(new Vector3(199f, 0f, 0f), trail.GetPoint(trail.PointCount - 1).Position);
         Assert.True(trail.GetPoint(0).Position.X > 100f);
+        // The kept points are the newest ones without a gap, oldest first.
+        Assert.All(Enumerable.Range(1, trail.PointCount - 1), i => Assert.Equal(trail.GetPoint(i - 1).Position.X + 1f, trail.GetPoint(i).Position.X));
     }
 }
