@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Hosting;
@@ -37,10 +38,15 @@ public class WindowHostSmokeTests
             host.ScreenshotPath = path;
             host.ScreenshotAfterFrames = 30;
 
+            var clock = Stopwatch.StartNew();
             host.Run();
+            clock.Stop();
 
             Assert.True(host.ScreenshotSaved, string.Join("\n", sink.Messages));
             Assert.Equal(30, host.RenderedFrames);
+            // Frames shorter than the cap on a frame's time pass as they are: the game's clock keeps to the real one
+            // (the first frame may count up to one cap from before the clock started).
+            Assert.InRange(host.Time.UnscaledTimeAsDouble, 0.0, clock.Elapsed.TotalSeconds + host.MaxFrameTime);
         }
 
         Assert.True(File.Exists(path));
