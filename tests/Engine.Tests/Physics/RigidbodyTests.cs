@@ -139,6 +139,7 @@ public sealed class RigidbodyTests : IDisposable
     [InlineData(3f, 0f, 4f, 0f)]
     [InlineData(2f, 2f, 4.2426f, 4.2426f)] // centre lowered by 2: pushed along (1, 1, 0), 10 × (1 − 2/5)
     [InlineData(6f, 0f, 0f, 0f)] // beyond the radius
+    [InlineData(0f, 0f, 0f, 10f)] // at the centre itself: straight up
     public void ExplosionPushesAwayWeakerWithDistanceAndNotBeyondTheRadius(float x, float upwards, float vx, float vy)
     {
         var rb = _f.Object<SphereCollider>("Body", new Vector3(x, 0, 0), gravity: false).GetComponent<Rigidbody>()!;
