@@ -1,5 +1,9 @@
 using System.Globalization;
+using MergeRover.Engine.Hosting;
 using MergeRover.Soak;
+
+// Before anything is hashed: a run of a seed then plays the same every time.
+if (!RepeatableHashing.Apply()) Console.Error.WriteLine("This runtime keeps its hash seed elsewhere: runs of one seed may not repeat.");
 
 // Long headless play: bench/soak --hours H [--seed N] [--ad-failures]. Exit code 1 when a check failed.
 var hours = 2.0;

@@ -30,6 +30,9 @@ public static class GameApp
     {
         if (Parse(args) is not { } options) return ExitBadInput;
         var log = new Log(new StderrLogSink());
+        // A headless run of a seed plays the same every time; this must come before anything is hashed.
+        if (options.Headless && !RepeatableHashing.Apply())
+            log.Warning("This runtime keeps its hash seed elsewhere: headless runs of one seed may not repeat.");
         using var signals = new ExitSignals(log);
         var start = WarmUp(options, log);
         if (OpenHost(start) is not { } opened) return start.ExitCode;
