@@ -113,7 +113,25 @@ public sealed class SoakReport
         s.AppendLine("attempt level outcome        at(s)  heap(MB) objects  active  pooled enemies waiters");
         foreach (var l in Levels)
             s.AppendLine(c, $"{l.Attempt,7} {l.LevelIndex,5} {l.Outcome,-12} {l.StartedAt,6:F0} {Mb(l.ManagedBytes),9} {l.SceneObjects,7} {l.ActiveObjects,7} {l.PooledObjects,7} {l.MaxEnemies,7} {l.PendingWaiters,7}");
+        s.AppendLine(c, $"play digest {PlayDigest():x16} (every attempt's figures but the heap: two runs of one seed give the same)");
         return s.ToString();
+    }
+
+    /// <summary>
+    /// A fingerprint of how the run played, to tell at a glance whether two runs of one seed played alike. The heap is
+    /// left out: other threads' allocations and the collector's timing move it a little from run to run.
+    /// </summary>
+    public ulong PlayDigest()
+    {
+        var c = CultureInfo.InvariantCulture;
+        var hash = 14695981039346656037UL; // FNV-1a: the same in every process, unlike the runtime's string hashes
+        foreach (var l in Levels)
+        {
+            var line = string.Create(c, $"{l.Attempt} {l.LevelIndex} {l.Outcome} {l.StartedAt:R} {l.SceneObjects} {l.ActiveObjects} {l.PooledObjects} {l.MaxEnemies} {l.PendingWaiters};");
+            foreach (var ch in line) hash = (hash ^ ch) * 1099511628211UL;
+        }
+
+        return hash;
     }
 
     private static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("F1", CultureInfo.InvariantCulture);
