@@ -162,5 +162,33 @@ public sealed class BodySettingsTests : IDisposable
         Assert.Equal(new Vector3(0, -10, 0), Rounded(rb.AngularVelocity)); // lever (1, 0, 0) × force (0, 0, 1), over inertia 0.1
     }
 
+    [Fact]
+    public void A_mass_set_in_the_world_takes_the_next_impulse_as_it_says()
+    {
+        var rb = _f.Object<SphereCollider>("Body", Vector3.Zero, gravity: false).GetComponent<Rigidbody>()!;
+        _f.Steps(1);
+        rb.Mass = 4f;
+
+        rb.AddForce(new Vector3(10, 0, 0), ForceMode.Impulse);
+        rb.AddTorque(Vector3.UnitY, ForceMode.Impulse);
+        _f.Steps(1);
+
+        Assert.Equal(2.5f, rb.LinearVelocity.X, 1e-3f);
+        Assert.Equal(2.5f, rb.AngularVelocity.Y, 0.01f); // inertia 2/5 × 4 × 0.5²
+    }
+
+    [Fact]
+    public void A_body_asleep_in_the_air_wakes_and_falls_when_its_gravity_is_switched_on()
+    {
+        var rb = _f.Object<SphereCollider>("Body", new Vector3(0, 5, 0), gravity: false).GetComponent<Rigidbody>()!;
+        Assert.True(_f.Host.RunUntil(() => rb.IsSleeping, 400));
+
+        rb.UseGravity = true;
+        _f.Steps(10);
+
+        Assert.False(rb.IsSleeping);
+        Assert.True(rb.Transform.Position.Y < 4.9f, $"falls, at {rb.Transform.Position.Y}");
+    }
+
     private static Vector3 Rounded(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 }

@@ -38,7 +38,7 @@ public sealed class PhysicsLimitsTests : IDisposable
 
         var error = Assert.Throws<ArgumentOutOfRangeException>(set);
 
-        Assert.Contains(named, error.Message);
+        Assert.Contains($"{named}: {field.Split(' ')[^1]} ", error.Message);
         _f.Steps(3);
         Assert.DoesNotContain(_f.LogSink.Entries, e => e.Level == LogLevel.Error);
         // The refused value left the collider as it was.
@@ -79,14 +79,40 @@ public sealed class PhysicsLimitsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("force", float.NaN)]
-    [InlineData("force", 1e30f)] // finite, but a speed change far past the limit
-    [InlineData("impulse", 2e4f)]
-    [InlineData("velocity change", float.PositiveInfinity)]
-    [InlineData("torque", float.NaN)]
-    [InlineData("velocity", 1e38f)]
-    [InlineData("position", float.NaN)]
-    public void A_force_or_motion_it_cannot_take_is_refused_naming_the_object(string kind, float value)
+    [InlineData("sphere", 1e6f, 1f)]
+    [InlineData("sphere", 1f, 1e6f)]
+    [InlineData("box", 1e6f, 1f)]
+    [InlineData("box", 1f, 1e6f)]
+    [InlineData("capsule", 1f, 1e6f)] // its radius follows the larger of x and z
+    public void A_shape_stretched_beyond_the_limit_along_one_axis_stays_out_of_the_world_with_one_error(string kind, float scaleX,
+        float scaleZ)
+    {
+        Collider shape = kind switch
+        {
+            "sphere" => _f.Object<SphereCollider>("Stretched", Vector3.Zero, rigidbody: false),
+            "box" => _f.Object<BoxCollider>("Stretched", Vector3.Zero, rigidbody: false),
+            _ => _f.Object<CapsuleCollider>("Stretched", Vector3.Zero, rigidbody: false),
+        };
+        shape.Transform.LocalScale = new Vector3(scaleX, 1f, scaleZ);
+
+        _f.Steps(2);
+
+        var error = Assert.Single(_f.LogSink.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("'Stretched'", error.Message);
+        Assert.False(_f.World.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, out _));
+    }
+
+    [Theory]
+    [InlineData("force", float.NaN, "force")]
+    [InlineData("force", 1e30f, "velocity change of a force")] // finite, but a speed change far past the limit
+    [InlineData("impulse", 2e4f, "velocity change of a force")]
+    [InlineData("velocity change", float.PositiveInfinity, "force")]
+    [InlineData("force position", float.NaN, "force position")]
+    [InlineData("torque", float.NaN, "torque")]
+    [InlineData("velocity", 1e38f, "velocity")]
+    [InlineData("angular velocity", float.NaN, "angular velocity")]
+    [InlineData("position", float.NaN, "position")]
+    public void A_force_or_motion_it_cannot_take_is_refused_naming_the_object(string kind, float value, string refused)
     {
         var rb = _f.Object<SphereCollider>("Rover", Vector3.Zero, gravity: false).GetComponent<Rigidbody>()!;
         _f.Steps(1);
@@ -96,14 +122,17 @@ public sealed class PhysicsLimitsTests : IDisposable
             "force" => () => rb.AddForce(v),
             "impulse" => () => rb.AddForce(v, ForceMode.Impulse),
             "velocity change" => () => rb.AddForceAtPosition(v, Vector3.One, ForceMode.VelocityChange),
+            "force position" => () => rb.AddForceAtPosition(Vector3.One, v),
             "torque" => () => rb.AddTorque(v),
             "velocity" => () => rb.LinearVelocity = v,
+            "angular velocity" => () => rb.AngularVelocity = v,
             _ => () => rb.Position = v,
         };
 
         var error = Assert.Throws<ArgumentOutOfRangeException>(act);
 
-        Assert.Contains("'Rover'", error.Message);
+        Assert.Contains($"'Rover': {refused} ", error.Message);
+        Assert.Contains(float.IsFinite(value) ? "is beyond the physics world's limit of 10000." : "is not finite.", error.Message);
         _f.Steps(2);
         Assert.Equal(Vector3.Zero, rb.LinearVelocity);
         Assert.Equal(Vector3.Zero, rb.Transform.Position);

@@ -33,16 +33,18 @@ public sealed class RayShapeTests : IDisposable
 
     // Radius 0.5 and height 3 along y: the caps reach 1.5 from the centre, the side 0.5; the radius scales with x and z, the height with y.
     [Theory]
-    [InlineData(1f, 1f, 10f - 1.5f, 10f - 0.5f)]
-    [InlineData(2f, 1f, 10f - 1.5f, 10f - 1f)] // the height is the whole length, caps included
-    [InlineData(1f, 2f, 10f - 3f, 10f - 0.5f)]
-    public void A_capsule_is_hit_at_its_caps_and_side_as_its_radius_height_and_scale_say(float scaleXz, float scaleY,
-        float alongAxis, float acrossAxis)
+    [InlineData(1f, 1f, 1f, 10f - 1.5f, 10f - 0.5f)]
+    [InlineData(2f, 1f, 2f, 10f - 1.5f, 10f - 1f)] // the height is the whole length, caps included
+    [InlineData(1f, 2f, 1f, 10f - 3f, 10f - 0.5f)]
+    [InlineData(2f, 1f, 1f, 10f - 1.5f, 10f - 1f)] // the radius follows the larger of x and z
+    [InlineData(1f, 1f, 2f, 10f - 1.5f, 10f - 1f)]
+    public void A_capsule_is_hit_at_its_caps_and_side_as_its_radius_height_and_scale_say(float scaleX, float scaleY,
+        float scaleZ, float alongAxis, float acrossAxis)
     {
         var capsule = _f.Object<CapsuleCollider>("Capsule", Vector3.Zero, gravity: false);
         capsule.Radius = 0.5f;
         capsule.Height = 3f;
-        capsule.Transform.LocalScale = new Vector3(scaleXz, scaleY, scaleXz);
+        capsule.Transform.LocalScale = new Vector3(scaleX, scaleY, scaleZ);
 
         Assert.True(_f.World.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f, out var down));
         Assert.Equal(alongAxis, down.Distance, 0.02f);
