@@ -148,11 +148,21 @@ public sealed class ShapePlacementTests : IDisposable
         Assert.False(_f.World.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, out _));
     }
 
-    [Fact]
-    public void A_rigidbody_switched_off_leaves_its_collider_where_it_is_and_switched_on_again_carries_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the collider on a child of the body's object
+    public void A_rigidbody_switched_off_leaves_its_collider_where_it_is_and_switched_on_again_carries_it(bool onChild)
     {
         _f.Ground();
-        var ball = _f.Object<SphereCollider>("Ball", new Vector3(0, 3, 0));
+        GameObject ball = null!;
+        SphereCollider shape = null!;
+        _f.Scene.Build(() =>
+        {
+            ball = _f.Scene.CreateObject("Ball");
+            ball.Transform.Position = new Vector3(0, 3, 0);
+            ball.AddComponent<Rigidbody>();
+            shape = (onChild ? _f.Scene.CreateObject("Shell", ball.Transform) : ball).AddComponent<SphereCollider>();
+        });
         var rb = ball.GetComponent<Rigidbody>()!;
         _f.Steps(1);
         rb.Enabled = false;
@@ -161,7 +171,7 @@ public sealed class ShapePlacementTests : IDisposable
 
         Assert.Equal(y, ball.Transform.Position.Y);
         Assert.True(_f.World.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f, out var hit));
-        Assert.Same(ball, hit.Collider);
+        Assert.Same(shape, hit.Collider);
         Assert.Equal(y + 0.5f, hit.Point.Y, 1e-3f);
 
         rb.Enabled = true;
@@ -169,7 +179,7 @@ public sealed class ShapePlacementTests : IDisposable
 
         Assert.Equal(0.5f, ball.Transform.Position.Y, 0.03f);
         Assert.True(_f.World.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f, out hit));
-        Assert.Same(ball, hit.Collider);
+        Assert.Same(shape, hit.Collider);
         Assert.Equal(1f, hit.Point.Y, 0.03f);
     }
 
