@@ -81,4 +81,71 @@ public class FrameStreamsTests
 
         Assert.Equal(["kept 1", "done"], seen);
     }
+
+    [Fact]
+    public void A_game_time_delay_passes_errors_at_once_and_completes_at_once_when_nothing_waits()
+    {
+        var host = new HeadlessHost(frameTime: 0.1f);
+        var source = new Subject<int>();
+        var seen = new List<string>();
+        using var sub = source.Delay(0.3f, host.Streams)
+            .Subscribe(v => seen.Add($"value {v}"), e => seen.Add("error " + e.Message), _ => seen.Add("done"));
+
+        source.OnNext(1);
+        source.OnErrorResume(new InvalidOperationException("late"));
+        Assert.Equal(["error late"], seen);
+        host.RunFrames(4);
+        source.OnCompleted();
+
+        Assert.Equal(["error late", "value 1", "done"], seen);
+    }
+
+    public enum TimerUse
+    {
+        OneShot,
+        Periodic,
+        StoppedByChange,
+        Disposed,
+        StoppedByAnotherDueTheSameFrame,
+        ThrowingBesideAnother,
+    }
+
+    // Frames of a quarter second, so due times fall exactly on frames.
+    [Theory]
+    [InlineData(TimerUse.OneShot, "a2")]
+    [InlineData(TimerUse.Periodic, "a2 a4 a6 a8")]
+    [InlineData(TimerUse.StoppedByChange, "a2 a4")]
+    [InlineData(TimerUse.Disposed, "a2 a4")]
+    [InlineData(TimerUse.StoppedByAnotherDueTheSameFrame, "a2")]
+    [InlineData(TimerUse.ThrowingBesideAnother, "a2 b2 error")]
+    public void Timers_of_a_game_clock_fire_on_the_frame_they_fall_due(TimerUse use, string expected)
+    {
+        var host = new HeadlessHost(frameTime: 0.25f);
+        var provider = host.Streams.Provider(ClockKind.Unscaled);
+        Assert.Same(host.Streams.Unscaled, provider);
+        Assert.Same(host.Streams.Scaled, host.Streams.Provider(ClockKind.Scaled));
+        var heard = new List<string>();
+        ITimer? b = null;
+        var half = TimeSpan.FromSeconds(0.5);
+        var period = use is TimerUse.OneShot or TimerUse.StoppedByAnotherDueTheSameFrame or TimerUse.ThrowingBesideAnother
+            ? Timeout.InfiniteTimeSpan
+            : half;
+        using var a = provider.CreateTimer(_ =>
+        {
+            heard.Add($"a{host.Time.FrameCount}");
+            if (use == TimerUse.StoppedByAnotherDueTheSameFrame) b!.Dispose();
+            if (use == TimerUse.ThrowingBesideAnother) throw new InvalidOperationException("timer");
+        }, null, half, period);
+        if (use is TimerUse.StoppedByAnotherDueTheSameFrame or TimerUse.ThrowingBesideAnother)
+            b = provider.CreateTimer(_ => heard.Add($"b{host.Time.FrameCount}"), null, half, Timeout.InfiniteTimeSpan);
+
+        host.RunFrames(4);
+        if (use == TimerUse.StoppedByChange) a.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        if (use == TimerUse.Disposed) a.Dispose();
+        host.RunFrames(4);
+        if (host.Tasks.UnobservedErrorCount > 0) heard.Add("error");
+
+        Assert.Equal(expected, string.Join(" ", heard));
+        b?.Dispose();
+    }
 }
