@@ -210,4 +210,142 @@ public class TweenRunnerTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(tween.IsActive || tween.IsCompleted);
     }
+
+    // The end value is set as given, not worked out from the start and the difference, which can miss it by a bit.
+    [Theory]
+    [InlineData(0.1f, 0.7f)]
+    [InlineData(0.3f, 0.9f)]
+    [InlineData(1.7f, 0.35f)]
+    [InlineData(2f, 10f)]
+    public void A_float_tween_passes_through_its_share_of_the_way_and_ends_exactly_on_its_end_value(float from, float to)
+    {
+        var (host, runner) = Start();
+        var values = new List<float>();
+        var scale = host.Scene.CreateObject("o").Transform;
+        runner.Float(from, to, 1f, values.Add, ClockKind.Scaled, Ease.Linear);
+        runner.Scale(scale, new Vector3(from), new Vector3(to), 1f, ClockKind.Scaled, Ease.OutQuad);
+
+        host.RunFrames(12);
+
+        Assert.Equal(from + (to - from) * 0.5f, values[4], 4); // the fifth step, at 0.5 s
+        Assert.Equal(to, values[^1]);
+        Assert.Equal(new Vector3(to), scale.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void A_tween_without_a_positive_duration_ends_on_its_first_step_at_its_end_value(float duration)
+    {
+        var (host, runner) = Start();
+        var value = 0;
+        Tween? tween = null;
+        // Started inside a frame, so its first step comes at the very time it started.
+        host.RunInContext(() => host.Tasks.Forget(async () =>
+        {
+            await host.Tasks.NextFrame();
+            tween = runner.Int(3, 8, duration, v => value = v, ClockKind.Unscaled);
+        }));
+
+        host.RunFrames(2);
+
+        Assert.Equal(8, value);
+        Assert.True(tween!.IsCompleted);
+        Assert.Equal(0f, tween.Duration);
+    }
+
+    [Fact]
+    public void Killing_ends_a_task_already_handed_out_a_cancelled_token_kills_at_once_and_an_ended_tween_stays_ended()
+    {
+        var (host, runner) = Start();
+        var value = 0f;
+        var killed = runner.Float(0, 10, 1f, v => value = v, ClockKind.Scaled, Ease.Linear);
+        var awaited = killed.Task;
+        var ended = runner.Float(0, 1, 0.1f, _ => { }, ClockKind.Scaled);
+        using var cancelled = new CancellationTokenSource();
+        cancelled.Cancel();
+        var neverRun = -1f;
+        var stillborn = runner.Float(5, 6, 1f, v => neverRun = v, ClockKind.Scaled, Ease.Linear, cancelled.Token);
+        host.RunFrames(3);
+        Assert.Equal(1, runner.ActiveCount);
+
+        killed.Kill();
+        ended.Kill();
+        Assert.Equal(0, runner.ActiveCount);
+        host.RunFrames(3);
+
+        Assert.True(awaited.IsCanceled);
+        Assert.Equal(3f, value, 3);
+        Assert.True(ended.IsCompleted);
+        Assert.False(ended.IsKilled);
+        Assert.True(stillborn.IsKilled);
+        Assert.Equal(-1f, neverRun);
+        Assert.Equal(0, runner.ActiveCount);
+    }
+
+    [Fact]
+    public void A_tween_whose_step_throws_ends_with_that_error_and_the_others_run_on()
+    {
+        var (host, runner) = Start();
+        var value = 0f;
+        void Fail(float v)
+        {
+            if (v > 0.25f) throw new InvalidOperationException("step");
+        }
+
+        var awaitedEarly = runner.Float(0, 1, 1f, Fail, ClockKind.Scaled, Ease.Linear);
+        var early = awaitedEarly.Task;
+        var awaitedLate = runner.Float(0, 1, 1f, Fail, ClockKind.Scaled, Ease.Linear);
+        var other = runner.Float(0, 1, 1f, v => value = v, ClockKind.Scaled, Ease.Linear);
+
+        host.RunFrames(5);
+
+        Assert.True(awaitedEarly.IsKilled && awaitedLate.IsKilled);
+        Assert.Equal("step", early.Exception!.InnerException!.Message);
+        Assert.Equal("step", awaitedLate.Task.Exception!.InnerException!.Message);
+        Assert.Equal(0.5f, value, 3);
+        Assert.True(other.IsActive);
+        Assert.Equal(1, runner.ActiveCount);
+    }
+
+    [Fact]
+    public void A_scale_tween_on_an_object_destroyed_under_it_ends_as_killed()
+    {
+        var (host, runner) = Start();
+        var go = host.Scene.CreateObject("o");
+        var tween = runner.Scale(go.Transform, Vector3.One * 2f, 1f, ClockKind.Scaled);
+        host.RunFrames(2);
+        var scale = go.Transform.LocalScale;
+
+        host.Scene.DestroyImmediate(go);
+        host.RunFrames(2);
+
+        Assert.True(tween.IsKilled);
+        Assert.True(tween.Task.IsCanceled);
+        Assert.Equal(scale, go.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_tween_started_inside_another_ones_step_runs_from_the_next_frame_to_its_end()
+    {
+        var (host, runner) = Start();
+        var heard = new List<string>();
+        Tween? second = null;
+        runner.Float(0, 1, 0.2f, v =>
+        {
+            heard.Add($"a{v:0.#}");
+            if (v >= 1f) second = runner.Int(0, 2, 0.2f, n => heard.Add($"b{n}"), ClockKind.Scaled, Ease.Linear);
+        }, ClockKind.Scaled, Ease.Linear);
+
+        host.RunFrames(6);
+
+        Assert.Equal("a0.5 a1 b1 b2", string.Join(" ", heard));
+        Assert.True(second!.IsCompleted);
+        Assert.Equal(0, runner.ActiveCount);
+
+        runner.Int(0, 2, 0.2f, n => heard.Add($"c{n}"), ClockKind.Scaled, Ease.Linear); // between frames
+        host.RunFrames(1);
+        Assert.Equal("a0.5 a1 b1 b2 c1", string.Join(" ", heard));
+    }
 }
