@@ -37,4 +37,24 @@ public class MessageBrokerTests
         broker.Publish(2);
         Assert.Equal([2], seen);
     }
+
+    [Fact]
+    public void A_disposed_broker_calls_no_handler_again_not_even_the_rest_of_the_publish_that_disposed_it()
+    {
+        var broker = new MessageBroker<int>();
+        var seen = new List<string>();
+        broker.Subscribe(v =>
+        {
+            seen.Add($"a{v}");
+            broker.Dispose();
+        });
+        broker.Subscribe(v => seen.Add($"b{v}"));
+
+        broker.Publish(1);
+        var late = broker.Subscribe(v => seen.Add($"late{v}"));
+        broker.Publish(2);
+        late.Dispose();
+
+        Assert.Equal(["a1"], seen);
+    }
 }
