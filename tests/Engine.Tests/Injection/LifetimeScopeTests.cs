@@ -228,4 +228,241 @@ public class LifetimeScopeTests
         var e = Assert.ThrowsAny<Exception>(() => scope.Instantiate(template, default, System.Numerics.Quaternion.Identity));
         Assert.Contains("Journal", e.ToString());
     }
+
+    private sealed class TwoWays
+    {
+        public TwoWays(Journal journal) => Made = "journal";
+
+        public TwoWays(Unregistered missing) => Made = "missing";
+
+        public TwoWays(Journal journal, OwnedJournal owned) => Made = "first of two";
+
+        public TwoWays(OwnedJournal owned, Journal journal) => Made = "second of two";
+
+        public string Made { get; }
+    }
+
+    private sealed class LongFirst
+    {
+        public LongFirst(Journal journal, OwnedJournal owned) => Made = "long";
+
+        public LongFirst(Journal journal) => Made = "short";
+
+        public LongFirst() => Made = "none";
+
+        public string Made { get; }
+    }
+
+    [Fact]
+    public void Two_longest_constructors_the_scope_can_both_supply_are_refused_by_name_and_a_longer_one_declared_first_wins()
+    {
+        var scope = LifetimeScope.Build(new HeadlessHost().Scene, b =>
+        {
+            b.RegisterInstance(new Journal());
+            b.RegisterInstance(new OwnedJournal());
+            b.Register<TwoWays>();
+            b.Register<LongFirst>();
+        });
+
+        var error = Assert.ThrowsAny<Exception>(() => scope.Resolve<TwoWays>());
+        Assert.Contains("Cannot choose between several constructors", error.ToString());
+        Assert.Contains("with 2 parameters", error.ToString());
+        Assert.Equal("long", scope.Resolve<LongFirst>().Made);
+    }
+
+    private interface IService;
+
+    private interface IOther;
+
+    private sealed class Service : IService, IOther, IDisposable
+    {
+        public IObjectResolver? Resolver { get; init; }
+
+        public bool Disposed { get; private set; }
+
+        public void Dispose() => Disposed = true;
+    }
+
+    private sealed class EntryService : IService, IInitializable
+    {
+        public void Initialize()
+        {
+        }
+    }
+
+    public enum Kind
+    {
+        Type,
+        Instance,
+        EntryPoint,
+        Factory,
+    }
+
+    // Offered as an interface too, a registration is still offered as its own type and stays one instance.
+    [Theory]
+    [InlineData(Kind.Type)]
+    [InlineData(Kind.Instance)]
+    [InlineData(Kind.EntryPoint)]
+    [InlineData(Kind.Factory)]
+    public void A_registration_offered_as_an_interface_is_still_offered_as_its_own_type(Kind kind)
+    {
+        var host = new HeadlessHost();
+        var given = new Service();
+        var scope = LifetimeScope.Build(host.Scene, b =>
+        {
+            switch (kind)
+            {
+                case Kind.Type: b.Register<Service>().As<IService>(); break;
+                case Kind.Instance: b.RegisterInstance(given).As<IService>(); break;
+                case Kind.EntryPoint: b.RegisterEntryPoint<EntryService>().As<IService>(); break;
+                case Kind.Factory: b.RegisterFactory(r => new Service { Resolver = r }); break;
+            }
+        });
+
+        object self = kind == Kind.EntryPoint ? scope.Resolve<EntryService>() : scope.Resolve<Service>();
+        if (kind != Kind.Factory) Assert.Same(self, scope.Resolve<IService>());
+        if (kind == Kind.Instance) Assert.Same(given, self);
+        if (kind == Kind.Factory)
+        {
+            Assert.Same(scope, ((Service)self).Resolver);
+            Assert.Same(self, scope.Resolve<Service>());
+            scope.Dispose();
+            Assert.True(((Service)self).Disposed);
+        }
+    }
+
+    [Fact]
+    public void Offered_as_its_interfaces_a_service_is_each_of_them_but_not_a_disposable_and_a_broker_is_its_own_type_too()
+    {
+        var scope = LifetimeScope.Build(new HeadlessHost().Scene, b =>
+        {
+            b.Register<Service>().AsImplementedInterfaces();
+            b.RegisterMessageBroker<string>();
+        });
+
+        Assert.Same(scope.Resolve<IService>(), scope.Resolve<IOther>());
+        Assert.Same(scope.Resolve<IService>(), scope.Resolve<Service>());
+        Assert.False(scope.TryResolve<IDisposable>(out _));
+        Assert.Same(scope.Resolve<MessageBroker<string>>(), scope.Resolve<IPublisher<string>>());
+    }
+
+    private sealed class Wants(IObjectResolver resolver, LifetimeScope scope)
+    {
+        public IObjectResolver Resolver { get; } = resolver;
+
+        public LifetimeScope Scope { get; } = scope;
+    }
+
+    [Fact]
+    public void A_service_asking_for_the_resolver_gets_the_scope_that_made_it_and_a_child_scope_runs_its_own_entry_points()
+    {
+        var host = new HeadlessHost();
+        var journal = new Journal();
+        var root = LifetimeScope.Build(host.Scene, b =>
+        {
+            b.RegisterInstance(journal);
+            b.Register<Wants>();
+        });
+        var child = root.CreateChild(b =>
+        {
+            b.Register<Wants>();
+            b.RegisterEntryPoint<First>();
+        });
+        Assert.Equal(["init First"], journal.Lines);
+
+        host.RunFrames(1);
+
+        Assert.Same(root, root.Resolve<Wants>().Resolver);
+        Assert.Same(root, root.Resolve<Wants>().Scope);
+        Assert.Same(child, child.Resolve<Wants>().Resolver);
+        Assert.Same(child, child.Resolve<IObjectResolver>());
+        Assert.True(child.TryResolve<Journal>(out var found));
+        Assert.Same(journal, found);
+        Assert.Equal(["init First", "start First"], journal.Lines);
+    }
+
+    private sealed class Counted : Component
+    {
+        public List<string> Calls { get; } = [];
+
+        [Inject]
+        public void Construct(Journal journal, int count = 4) => Calls.Add($"construct {count} {journal.Lines.Count}");
+
+        [Inject]
+        public void ConstructMore(Journal journal) => Calls.Add("more");
+    }
+
+    [Fact]
+    public void A_scene_component_registered_with_the_scope_is_injected_once_offered_and_sees_build_callbacks_run_before_initialisation()
+    {
+        var host = new HeadlessHost();
+        var journal = new Journal();
+        Counted? counted = null;
+        GameObject? holder = null;
+        Needy? lone = null;
+        host.Scene.Build(() =>
+        {
+            holder = host.Scene.CreateObject("holder");
+            counted = host.Scene.CreateObject("counted", holder.Transform).AddComponent<Counted>();
+            lone = host.Scene.CreateObject("lone").AddComponent<Needy>(); // not under the roots
+        });
+        var scope = LifetimeScope.Build(host.Scene, b =>
+        {
+            b.RegisterInstance(journal);
+            Assert.Same(counted, b.RegisterComponentInScene<Counted>());
+            b.RegisterComponent(lone!);
+            b.RegisterEntryPoint<First>();
+            b.RegisterBuildCallback(r => journal.Lines.Add($"callback {r.Resolve<Counted>().Calls.Count}"));
+        }, [holder!]);
+
+        // Its own inject methods in reverse order of declaration, each once though it is also under the roots.
+        Assert.Equal(["more", "construct 4 0"], counted!.Calls);
+        Assert.Equal(["callback 2", "init First"], journal.Lines);
+        Assert.Same(counted, scope.Resolve<Counted>());
+        Assert.Same(journal, lone!.Journal);
+        Assert.Same(lone, scope.Resolve<Needy>());
+        var missing = Assert.Throws<InvalidOperationException>(() =>
+            LifetimeScope.Build(host.Scene, b => b.RegisterComponentInScene<Unused>()));
+        Assert.Contains("The scene has no Unused", missing.Message);
+    }
+
+    private sealed class Unused : Component;
+
+    [Fact]
+    public void A_template_instantiated_through_a_scope_has_components_below_its_root_injected_too()
+    {
+        var host = new HeadlessHost();
+        var journal = new Journal();
+        var scope = LifetimeScope.Build(host.Scene, b => b.RegisterInstance(journal));
+        var template = new Template("deep", s =>
+        {
+            var root = s.CreateObject("root");
+            s.CreateObject("child", root.Transform).AddComponent<Needy>();
+            return root;
+        });
+
+        var go = scope.Instantiate(template, default, System.Numerics.Quaternion.Identity);
+
+        Assert.Same(journal, go.GetComponentInChildren<Needy>()!.Journal);
+    }
+
+    [Fact]
+    public void The_engine_registration_offers_the_hosts_own_platform_objects()
+    {
+        var host = new HeadlessHost();
+        var preferences = MergeRover.Engine.Storage.Preferences.InMemory();
+        var build = new BuildInfo(BuildKind.Development);
+        var scope = LifetimeScope.Build(host.Scene, b => b.RegisterEngine(host, preferences, build));
+
+        Assert.Same(host.Scene, scope.Resolve<Scene>());
+        Assert.Same(host.Time, scope.Resolve<MergeRover.Engine.Time.GameTime>());
+        Assert.Same(host.Tasks, scope.Resolve<MergeRover.Engine.Tasks.FrameTasks>());
+        Assert.Same(host.Streams, scope.Resolve<MergeRover.Engine.Reactive.FrameStreams>());
+        Assert.Same(host.Input, scope.Resolve<MergeRover.Engine.Input.InputState>());
+        Assert.Same(host.Log, scope.Resolve<MergeRover.Engine.Logging.Log>());
+        Assert.Same(host.Random, scope.Resolve<Random>());
+        Assert.Same(host.Scene.Physics, scope.Resolve<MergeRover.Engine.Physics.PhysicsWorld>());
+        Assert.Same(preferences, scope.Resolve<MergeRover.Engine.Storage.Preferences>());
+        Assert.Same(build, scope.Resolve<BuildInfo>());
+    }
 }
