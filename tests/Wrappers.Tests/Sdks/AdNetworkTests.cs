@@ -42,22 +42,25 @@ public sealed class AdNetworkTests
         Assert.Throws<ArgumentOutOfRangeException>(() => options.ShowFailureRate = share);
     }
 
-    [Fact]
-    public void A_fill_rate_between_zero_and_one_fills_some_loads_and_not_others()
+    [Theory]
+    [InlineData(0.5)]
+    [InlineData(0.2)]
+    [InlineData(0.8)]
+    public void A_fill_rate_between_zero_and_one_fills_about_that_share_of_loads(double fillRate)
     {
         using var g = WrappedGame.Start(ads: a =>
         {
-            a.FillRate = 0.5;
+            a.FillRate = fillRate;
             a.LoadDelay = 0.1f;
         });
         g.RunSeconds(1);
         var filled = 0;
-        const int loads = 40;
+        const int loads = 100;
         for (var i = 0; i < loads; i++)
             g.InFrame(() => g.Network.Load("probe", ok => { if (ok) Interlocked.Increment(ref filled); }));
         g.RunSeconds(1);
 
         Assert.Equal(loads, g.Network.LoadCount("probe"));
-        Assert.InRange(filled, 1, loads - 1);
+        Assert.InRange(filled, (int)(loads * (fillRate - 0.15)), (int)(loads * (fillRate + 0.15)));
     }
 }

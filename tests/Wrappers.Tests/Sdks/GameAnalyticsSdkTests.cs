@@ -1,6 +1,9 @@
 using MergeRover.Engine.Core;
 using MergeRover.Engine.Hosting;
+using System.Text.Json;
 using MergeRover.Sdks;
+using MergeRover.Sdks.Admob;
+using MergeRover.Sdks.Ads;
 using MergeRover.Sdks.Analytics;
 
 namespace MergeRover.Wrappers.Tests.Sdks;
@@ -19,7 +22,72 @@ public sealed class GameAnalyticsSdkTests : IDisposable
     private GameAnalyticsSdk Sdk(out string file)
     {
         file = Path.Combine(_dir, "events.jsonl");
-        return new GameAnalyticsSdk(new SdkRuntime(_host.Scene, new JoinedCallbackThread()), file);
+        return new GameAnalyticsSdk(Runtime, file);
+    }
+
+    private SdkRuntime Runtime => _runtime ??= new SdkRuntime(_host.Scene, new JoinedCallbackThread());
+
+    private SdkRuntime? _runtime;
+
+    private static List<JsonElement> Events(string file) =>
+        File.ReadAllLines(file).Select(line => JsonDocument.Parse(line).RootElement).ToList();
+
+    [Fact]
+    public void Every_event_carries_the_run_s_session_its_number_in_order_and_the_unscaled_time()
+    {
+        var sdk = Sdk(out var file);
+        sdk.Initialize();
+        _host.Time.TimeScale = 0;
+        _host.RunSeconds(1.5);
+
+        sdk.NewProgressionEvent(GAProgressionStatus.Start, "Level3");
+        sdk.NewAdEvent(GAAdAction.FailedShow, GAAdType.Interstitial, "admob", "unit");
+
+        var events = Events(file);
+        Assert.Equal(2, sdk.EventCount);
+        Assert.Equal([1L, 2L], events.Select(e => e.GetProperty("seq").GetInt64()));
+        var session = events[0].GetProperty("session").GetString();
+        Assert.False(string.IsNullOrEmpty(session));
+        Assert.All(events, e => Assert.Equal(session, e.GetProperty("session").GetString()));
+        Assert.All(events, e => Assert.Equal(_host.Time.UnscaledTimeAsDouble, e.GetProperty("time").GetDouble(), 3));
+        Assert.Equal(["progression", "ad"], events.Select(e => e.GetProperty("category").GetString()));
+        Assert.Equal("Level3", events[0].GetProperty("progression").GetString());
+        Assert.Equal(("FailedShow", "Interstitial", "admob"), (events[1].GetProperty("action").GetString(),
+            events[1].GetProperty("type").GetString(), events[1].GetProperty("network").GetString()));
+        Assert.False(events[1].TryGetProperty("duration", out _));
+    }
+
+    [Fact]
+    public void A_banner_s_paid_event_is_reported_as_an_impression_of_its_unit()
+    {
+        var sdk = Sdk(out var file);
+        sdk.Initialize();
+        var banner = new BannerView(new MobileAds(new AdNetwork(Runtime, new AdNetworkOptions { LoadDelay = 0.1f })),
+            "banner-unit", AdSize.Banner, AdPosition.Bottom);
+
+        sdk.SubscribeAdMobImpressions("banner-unit", banner);
+        _host.RunInContext(() => banner.LoadAd(new AdRequest()));
+        _host.RunSeconds(0.3);
+
+        Assert.Equal(["banner-unit"], sdk.ImpressionSubscriptions);
+        var impression = Assert.Single(Events(file));
+        Assert.Equal("impression", impression.GetProperty("category").GetString());
+        Assert.Equal(("admob", "banner-unit", "banner", "USD"), (impression.GetProperty("network").GetString(),
+            impression.GetProperty("placement").GetString(), impression.GetProperty("format").GetString(),
+            impression.GetProperty("currency").GetString()));
+        Assert.Equal(1200, impression.GetProperty("valueMicros").GetInt64());
+    }
+
+    [Fact]
+    public void Without_an_events_file_events_are_counted_and_nothing_is_written()
+    {
+        var sdk = new GameAnalyticsSdk(Runtime, null);
+        sdk.Initialize();
+
+        sdk.NewProgressionEvent(GAProgressionStatus.Complete, "Level1");
+
+        Assert.Equal(1, sdk.EventCount);
+        Assert.Empty(Directory.GetFileSystemEntries(_dir));
     }
 
     [Fact]
@@ -48,8 +116,11 @@ public sealed class GameAnalyticsSdkTests : IDisposable
     {
         var sdk = Sdk(out _);
         Assert.Equal(0, sdk.StopTimer("never started"));
+        sdk.ResumeTimer("never started");
         sdk.StartTimer("ad");
-        _host.RunSeconds(1);
+        _host.RunSeconds(0.5);
+        sdk.ResumeTimer("ad"); // already running: nothing changes
+        _host.RunSeconds(0.5);
         sdk.PauseTimer("ad");
         _host.Time.TimeScale = 0;
         _host.RunSeconds(5);

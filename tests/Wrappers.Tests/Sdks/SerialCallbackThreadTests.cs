@@ -61,6 +61,24 @@ public sealed class SerialCallbackThreadTests
     }
 
     [Fact]
+    public void Callbacks_that_keep_posting_run_eight_rounds_deep_in_one_run_and_the_rest_wait_for_the_next()
+    {
+        var callbacks = new SerialCallbackThread(new Log(new MemoryLogSink()), held: true, new CallbackThread("Test callbacks"));
+        var runs = 0;
+        void Again()
+        {
+            runs++;
+            callbacks.Post(Again);
+        }
+
+        callbacks.Post(Again);
+        callbacks.RunHeld();
+        Assert.Equal(8, runs);
+        callbacks.RunHeld();
+        Assert.Equal(16, runs);
+    }
+
+    [Fact]
     public void The_callback_thread_sleeps_while_it_has_nothing_to_do()
     {
         var thread = new CallbackThread("Test callbacks");

@@ -1,0 +1,114 @@
+using MergeRover.Engine.Hosting;
+using MergeRover.Engine.Widgets;
+using MergeRover.Sdks;
+using MergeRover.Sdks.Admob;
+using MergeRover.Sdks.Ads;
+
+namespace MergeRover.Wrappers.Tests.Sdks;
+
+/// <summary>The advertising stand-in on its own: loads, shows and their answers as the game's back-end hears them.</summary>
+public sealed class AdmobStandInTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly AdNetwork _network;
+    private readonly MobileAds _ads;
+
+    public AdmobStandInTests()
+    {
+        _network = new AdNetwork(new SdkRuntime(_host.Scene, new JoinedCallbackThread()), new AdNetworkOptions { LoadDelay = 0.1f });
+        _ads = new MobileAds(_network);
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private FullScreenAd Make(AdFormat format) =>
+        format == AdFormat.Rewarded ? new RewardedAd(_ads, "unit") : new InterstitialAd(_ads, "unit");
+
+    [Theory]
+    [InlineData(AdFormat.Interstitial, 5f, "Interstitial", "Ad ends in 5 s", "Thanks for watching")]
+    [InlineData(AdFormat.Rewarded, 10f, "Rewarded video", "Reward in 10 s", "Reward earned")]
+    public void A_load_gives_one_show_of_its_format_and_the_next_show_fails_until_another_load(
+        AdFormat format, float duration, string kind, string countdown, string finished)
+    {
+        var ad = Make(format);
+        var opened = 0;
+        var failures = new List<string>();
+        ad.OnAdOpening += (_, _) => opened++;
+        ad.OnAdFailedToShow += (_, e) => failures.Add(e.AdError.GetMessage());
+        var networkOpened = new List<AdPlayback>();
+        _network.Opened += networkOpened.Add;
+
+        _host.RunInContext(() => ad.LoadAd(new AdRequest()));
+        _host.RunSeconds(0.3);
+        Assert.True(ad.IsLoaded());
+        _host.RunInContext(ad.Show);
+        _host.RunFrames(1);
+
+        Assert.False(ad.IsLoaded());
+        Assert.Equal(1, opened);
+        var playback = Assert.Single(networkOpened);
+        Assert.Same(playback, ad.Playback);
+        Assert.Equal(duration, playback.Duration);
+        Assert.Equal(kind, Text("AdKind"));
+        Assert.Equal(countdown, Text("AdCountdown"));
+        Assert.Equal(1, _network.ShowCount);
+
+        _host.RunInContext(ad.Show);
+        Assert.Equal(["The ad has not loaded yet."], failures);
+        Assert.Equal(1, opened);
+
+        // The progress bar fills as the countdown runs out.
+        var progress = _host.Scene.Find("AdProgress")!.GetComponent<Image>()!;
+        _host.RunSeconds(duration / 2);
+        Assert.InRange(progress.FillAmount, 0.45f, 0.55f);
+        _host.RunSeconds(duration / 2 + 0.1);
+        Assert.Equal(finished, Text("AdCountdown"));
+        Assert.Equal(1f, progress.FillAmount);
+    }
+
+    [Fact]
+    public void A_destroyed_banner_leaves_the_screen_and_shows_no_more()
+    {
+        var banner = new BannerView(_ads, "banner", AdSize.Banner, AdPosition.Bottom);
+        _host.RunInContext(() => banner.LoadAd(new AdRequest()));
+        _host.RunSeconds(0.3);
+        Assert.True(banner.IsShown);
+        Assert.NotNull(_host.Scene.Find("AdBanner"));
+
+        banner.Destroy();
+        _host.RunFrames(2);
+        Assert.False(banner.IsShown);
+        Assert.Null(_host.Scene.Find("AdBanner"));
+
+        _host.RunInContext(() => banner.LoadAd(new AdRequest()));
+        _host.RunSeconds(0.3);
+        Assert.False(banner.IsShown);
+        Assert.Null(_host.Scene.Find("AdBanner"));
+    }
+
+    [Fact]
+    public void A_destroyed_full_window_advertisement_closes_and_answers_no_later_load()
+    {
+        var ad = Make(AdFormat.Interstitial);
+        var loaded = 0;
+        ad.OnAdLoaded += (_, _) => loaded++;
+        _host.RunInContext(() => ad.LoadAd(new AdRequest()));
+        _host.RunSeconds(0.3);
+        _host.RunInContext(ad.Show);
+        _host.RunFrames(1);
+        Assert.NotNull(_network.Current);
+
+        ad.Destroy();
+        _host.RunFrames(2);
+        Assert.True(ad.Playback!.IsClosed);
+        Assert.Null(_network.Current);
+        Assert.Null(_host.Scene.Find("AdCanvas"));
+
+        _host.RunInContext(() => ad.LoadAd(new AdRequest()));
+        _host.RunSeconds(0.3);
+        Assert.Equal(1, loaded);
+        Assert.False(ad.IsLoaded());
+    }
+
+    private string? Text(string name) => _host.Scene.Find(name)?.GetComponent<Label>()?.Text;
+}
