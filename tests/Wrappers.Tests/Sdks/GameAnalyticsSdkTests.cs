@@ -57,25 +57,49 @@ public sealed class GameAnalyticsSdkTests : IDisposable
         Assert.False(events[1].TryGetProperty("duration", out _));
     }
 
-    [Fact]
-    public void A_banner_s_paid_event_is_reported_as_an_impression_of_its_unit()
+    [Theory]
+    [InlineData("banner", 1200)]
+    [InlineData("interstitial", 4500)]
+    [InlineData("rewarded_video", 4500)]
+    public void A_paid_event_is_reported_as_an_impression_of_its_unit_and_format(string format, long micros)
     {
         var sdk = Sdk(out var file);
         sdk.Initialize();
-        var banner = new BannerView(new MobileAds(new AdNetwork(Runtime, new AdNetworkOptions { LoadDelay = 0.1f })),
-            "banner-unit", AdSize.Banner, AdPosition.Bottom);
+        var ads = new MobileAds(new AdNetwork(Runtime, new AdNetworkOptions { LoadDelay = 0.1f }));
+        const string unit = "the-unit";
+        FullScreenAd? full = null;
+        if (format == "banner")
+        {
+            var banner = new BannerView(ads, unit, AdSize.Banner, AdPosition.Bottom);
+            sdk.SubscribeAdMobImpressions(unit, banner);
+            _host.RunInContext(() => banner.LoadAd(new AdRequest()));
+        }
+        else if (format == "interstitial")
+        {
+            var interstitial = new InterstitialAd(ads, unit);
+            sdk.SubscribeAdMobImpressions(unit, interstitial);
+            full = interstitial;
+        }
+        else
+        {
+            var rewarded = new RewardedAd(ads, unit);
+            sdk.SubscribeAdMobImpressions(unit, rewarded);
+            full = rewarded;
+        }
 
-        sdk.SubscribeAdMobImpressions("banner-unit", banner);
-        _host.RunInContext(() => banner.LoadAd(new AdRequest()));
+        // A full-window advertisement is paid for when it shows, a banner when it loads.
+        if (full is not null) _host.RunInContext(() => full.LoadAd(new AdRequest()));
         _host.RunSeconds(0.3);
+        if (full is not null) _host.RunInContext(full.Show);
+        _host.RunFrames(1);
 
-        Assert.Equal(["banner-unit"], sdk.ImpressionSubscriptions);
+        Assert.Equal([unit], sdk.ImpressionSubscriptions);
         var impression = Assert.Single(Events(file));
         Assert.Equal("impression", impression.GetProperty("category").GetString());
-        Assert.Equal(("admob", "banner-unit", "banner", "USD"), (impression.GetProperty("network").GetString(),
+        Assert.Equal(("admob", unit, format, "USD"), (impression.GetProperty("network").GetString(),
             impression.GetProperty("placement").GetString(), impression.GetProperty("format").GetString(),
             impression.GetProperty("currency").GetString()));
-        Assert.Equal(1200, impression.GetProperty("valueMicros").GetInt64());
+        Assert.Equal(micros, impression.GetProperty("valueMicros").GetInt64());
     }
 
     [Fact]
