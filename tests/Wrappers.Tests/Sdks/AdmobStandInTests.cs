@@ -67,6 +67,46 @@ public sealed class AdmobStandInTests : IDisposable
     }
 
     [Fact]
+    public void A_rewarded_advertisement_pays_once_however_long_it_stays_open_and_reports_one_close()
+    {
+        var ad = new RewardedAd(_ads, "unit");
+        var rewards = new List<(string Type, double Amount)>();
+        var closes = 0;
+        ad.OnUserEarnedReward += (_, r) => rewards.Add((r.Type, r.Amount));
+        ad.OnAdClosed += (_, _) => closes++;
+        _host.RunInContext(() => ad.LoadAd(new AdRequest()));
+        _host.RunSeconds(0.3);
+        _host.RunInContext(ad.Show);
+
+        _host.RunSeconds(12);
+        ad.Playback!.EarnReward(); // a late delivery of the SDK's earned event
+        _host.RunInContext(ad.Playback.Close);
+        _host.RunInContext(ad.Playback.Close);
+        _host.RunFrames(2);
+
+        Assert.Equal([("coins", 10.0)], rewards);
+        Assert.Equal(1, closes);
+    }
+
+    [Fact]
+    public void A_banner_without_fill_says_so_and_stays_off_the_screen()
+    {
+        _network.Options.FillRate = 0;
+        var banner = new BannerView(_ads, "banner", AdSize.Banner, AdPosition.Bottom);
+        var answers = new List<string>();
+        banner.OnAdLoaded += (_, _) => answers.Add("loaded");
+        banner.OnAdFailedToLoad += (_, e) => answers.Add("failed: " + e.LoadAdError.GetMessage());
+        banner.OnPaidEvent += (_, _) => answers.Add("paid");
+
+        _host.RunInContext(() => banner.LoadAd(new AdRequest()));
+        _host.RunSeconds(0.3);
+
+        Assert.Equal(["failed: No fill."], answers);
+        Assert.False(banner.IsShown);
+        Assert.Null(_host.Scene.Find("AdBanner"));
+    }
+
+    [Fact]
     public void A_destroyed_banner_leaves_the_screen_and_shows_no_more()
     {
         var banner = new BannerView(_ads, "banner", AdSize.Banner, AdPosition.Bottom);
