@@ -318,7 +318,13 @@ public class SceneLifecycleTests
         var parent = host.Scene.CreateObject("parent");
         parent.Transform.Position = new Vector3(1, 2, 3);
         parent.Transform.Rotation = MathUtil.Yaw(90);
-        var template = new Template("t", s => s.CreateObject("made"));
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var template = new Template("t", s =>
+        {
+            var made = s.CreateObject("made");
+            made.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+            return made;
+        });
 
         var atParent = host.Scene.Instantiate(template, parent.Transform);
         var placed = host.Scene.Instantiate(template, new Vector3(5, 0, 0), Quaternion.Identity, parent.Transform);
@@ -331,6 +337,7 @@ public class SceneLifecycleTests
         Assert.Equal(0f, placed.Transform.Position.Z, 4);
         Assert.Equal(0f, placed.Transform.EulerAngles.Y, 3);
         Assert.DoesNotContain(atParent, host.Scene.RootObjects);
+        Assert.Equal(new Vector3(0.5f), placed.Transform.LocalScale); // the template's own scale, not kept in the world
     }
 
     [Fact]
