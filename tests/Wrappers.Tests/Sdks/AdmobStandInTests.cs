@@ -89,6 +89,23 @@ public sealed class AdmobStandInTests : IDisposable
     }
 
     [Fact]
+    public void Of_two_loads_in_a_row_only_the_later_one_answers()
+    {
+        var ad = Make(AdFormat.Interstitial);
+        var loaded = 0;
+        ad.OnAdLoaded += (_, _) => loaded++;
+
+        _host.RunInContext(() => ad.LoadAd(new AdRequest()));
+        _host.RunFrames(1);
+        _host.RunInContext(() => ad.LoadAd(new AdRequest()));
+        _host.RunSeconds(0.5);
+
+        Assert.Equal(2, _network.LoadCount("unit"));
+        Assert.Equal(1, loaded);
+        Assert.True(ad.IsLoaded());
+    }
+
+    [Fact]
     public void A_banner_without_fill_says_so_and_stays_off_the_screen()
     {
         _network.Options.FillRate = 0;
