@@ -106,6 +106,49 @@ public sealed class AdmobStandInTests : IDisposable
     }
 
     [Fact]
+    public void A_show_over_an_open_advertisement_closes_the_older_one()
+    {
+        var first = Make(AdFormat.Interstitial);
+        var second = Make(AdFormat.Rewarded);
+        var closes = 0;
+        first.OnAdClosed += (_, _) => closes++;
+        _host.RunInContext(() => first.LoadAd(new AdRequest()));
+        _host.RunInContext(() => second.LoadAd(new AdRequest()));
+        _host.RunSeconds(0.3);
+
+        _host.RunInContext(first.Show);
+        _host.RunInContext(second.Show);
+        _host.RunFrames(2);
+
+        Assert.True(first.Playback!.IsClosed);
+        Assert.Equal(1, closes);
+        Assert.Same(second.Playback, _network.Current);
+        Assert.Equal(1, _network.OverlappingShows);
+        Assert.Equal(1, Canvases("AdCanvas"));
+    }
+
+    [Fact]
+    public void A_banner_loaded_again_while_shown_stays_one_strip_and_one_destroyed_before_its_answer_never_shows()
+    {
+        var shown = new BannerView(_ads, "banner", AdSize.Banner, AdPosition.Bottom);
+        _host.RunInContext(() => shown.LoadAd(new AdRequest()));
+        _host.RunSeconds(0.3);
+        _host.RunInContext(() => shown.LoadAd(new AdRequest()));
+        _host.RunSeconds(0.3);
+        Assert.Equal(1, Canvases("AdBannerCanvas"));
+
+        var late = new BannerView(_ads, "other", AdSize.Banner, AdPosition.Bottom);
+        var loaded = 0;
+        late.OnAdLoaded += (_, _) => loaded++;
+        _host.RunInContext(() => late.LoadAd(new AdRequest()));
+        late.Destroy();
+        _host.RunSeconds(0.3);
+        Assert.False(late.IsShown);
+        Assert.Equal(0, loaded);
+        Assert.Equal(1, Canvases("AdBannerCanvas"));
+    }
+
+    [Fact]
     public void A_banner_without_fill_says_so_and_stays_off_the_screen()
     {
         _network.Options.FillRate = 0;
@@ -166,6 +209,8 @@ public sealed class AdmobStandInTests : IDisposable
         Assert.Equal(1, loaded);
         Assert.False(ad.IsLoaded());
     }
+
+    private int Canvases(string name) => _host.Scene.FindComponents<Canvas>().Count(c => c.GameObject.Name == name);
 
     private string? Text(string name) => _host.Scene.Find(name)?.GetComponent<Label>()?.Text;
 }

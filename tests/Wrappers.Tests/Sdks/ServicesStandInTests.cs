@@ -93,6 +93,54 @@ public sealed class ServicesStandInTests : IDisposable
         else Assert.Equal(LoadError.NoFill, Assert.IsType<LoadFailedException>(load.Exception!.InnerException).LoadError);
     }
 
+    [Fact]
+    public void Mediated_advertisements_need_the_started_core()
+    {
+        Assert.Throws<InvalidOperationException>(() => _sdks.Mediation.CreateInterstitialAd("unit"));
+        Assert.Throws<InvalidOperationException>(() => _sdks.Mediation.CreateRewardedAd("unit"));
+    }
+
+    [Fact]
+    public void A_mediated_advertisement_refuses_a_load_while_it_loads_and_a_show_before_it_has_loaded()
+    {
+        _host.RunInContext(() => _sdks.ServicesCore.InitializeAsync());
+        _host.RunSeconds(0.5);
+        var ad = _sdks.Mediation.CreateInterstitialAd("unit");
+        Task first = null!, second = null!, show = null!;
+
+        _host.RunInContext(() => show = ad.ShowAsync());
+        _host.RunInContext(() => first = ad.LoadAsync());
+        _host.RunInContext(() => second = ad.LoadAsync());
+        _host.RunFrames(1);
+
+        Assert.Equal(ShowError.AdNotLoaded, Assert.IsType<ShowFailedException>(show.Exception!.InnerException).ShowError);
+        Assert.Equal(LoadError.AdUnitLoading, Assert.IsType<LoadFailedException>(second.Exception!.InnerException).LoadError);
+        _host.RunSeconds(1.5);
+        Assert.True(first.IsCompletedSuccessfully);
+        Assert.Equal(1, _sdks.AdNetwork.LoadCount("unit"));
+    }
+
+    [Fact]
+    public void A_disposed_mediated_advertisement_closes_what_it_shows()
+    {
+        _host.RunInContext(() => _sdks.ServicesCore.InitializeAsync());
+        _host.RunSeconds(0.5);
+        var ad = _sdks.Mediation.CreateRewardedAd("unit");
+        _host.RunInContext(() => ad.LoadAsync());
+        _host.RunSeconds(1.5);
+        Task show = null!;
+        _host.RunInContext(() => show = ad.ShowAsync());
+        _host.RunFrames(1);
+        Assert.NotNull(_sdks.AdNetwork.Current);
+
+        ad.Dispose();
+        _host.RunFrames(2);
+
+        Assert.True(ad.Playback!.IsClosed);
+        Assert.Null(_sdks.AdNetwork.Current);
+        Assert.True(show.IsCompletedSuccessfully);
+    }
+
     private struct User;
 
     private struct App;
