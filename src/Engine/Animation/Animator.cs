@@ -19,9 +19,6 @@ public sealed class Animator : Component
     /// <summary>Declares a float parameter with its starting value; declaring it again sets that value.</summary>
     public void AddFloat(string name, float value = 0f) => _floats[name] = value;
 
-    /// <summary>Whether the controller has a float parameter of that name.</summary>
-    public bool HasFloat(string name) => _floats.ContainsKey(name);
-
     /// <summary>Sets a declared float parameter.</summary>
     /// <exception cref="ArgumentException">No parameter of that name was declared: a misspelt name would otherwise drive nothing.</exception>
     public void SetFloat(string name, float value)

@@ -25,12 +25,6 @@ public sealed class HeadlessHost : GameHost
     /// <summary>Optional end of <see cref="Run"/> after this many unscaled seconds.</summary>
     public double? RunForSeconds { get; set; }
 
-    /// <summary>
-    /// When set, <see cref="Run"/> waits between frames for the next frame's real time, as a player's loop does,
-    /// instead of running as fast as it can.
-    /// </summary>
-    public bool RealTime { get; set; }
-
     private FramePacer? _pacer;
 
     /// <summary>Sleeps until the next frame's real time: one <see cref="FrameTime"/> after the last one was due.</summary>
@@ -68,10 +62,7 @@ public sealed class HeadlessHost : GameHost
     public override void Run()
     {
         while (!ExitRequested && (RunForSeconds is null || Time.UnscaledTimeAsDouble < RunForSeconds.Value - 1e-9))
-        {
             Frame(FrameTime);
-            if (RealTime) WaitForNextFrame();
-        }
     }
 
     protected override void PollInput() => Script?.Invoke(Input);
